@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Curbside.Platform;
+
+/// <summary>
+/// The finger, as the backend reports it before each frame: the pointer (mouse button or touch)
+/// with its position, and the keyboard finger (Space). The UI system decides who gets a press:
+/// a press that lands on a UI element that takes pointer events goes to that element only.
+/// </summary>
+public sealed class InputState
+{
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 PointerScreen { get; private set; }
+
+    public bool KeyFingerDown { get; private set; }
+    public bool KeyFingerPressed { get; private set; }
+    public bool KeyFingerReleased { get; private set; }
+
+    /// <summary>Back pressed this frame (Escape on the desktop).</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>
+    /// Reports the input state for the coming frame. <paramref name="pressedThisFrame"/> and
+    /// <paramref name="releasedThisFrame"/> catch a click that went down and up between two frames.
+    /// </summary>
+    public void Feed(bool pointerDown, Vector2 pointerScreen, bool keyDown = false,
+        bool pressedThisFrame = false, bool releasedThisFrame = false, bool backPressed = false)
+    {
+        bool wasDown = PointerDown, wasKey = KeyFingerDown;
+        PointerPressed = (pointerDown && !wasDown) || pressedThisFrame;
+        PointerReleased = (!pointerDown && wasDown) || releasedThisFrame;
+        PointerDown = pointerDown;
+        PointerScreen = pointerScreen;
+        KeyFingerPressed = (keyDown && !wasKey);
+        KeyFingerReleased = (!keyDown && wasKey);
+        KeyFingerDown = keyDown;
+        BackPressed = backPressed;
+    }
+
+    /// <summary>Keeps the previous frame's state, clearing the one-frame edges.</summary>
+    public void FeedUnchanged() => Feed(PointerDown, PointerScreen, KeyFingerDown);
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Platform.Services;
+
+/// <summary>Opens a web page in the system browser.</summary>
+public interface IBrowser
+{
+    void OpenUrl(string url);
+}

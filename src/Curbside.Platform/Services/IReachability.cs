@@ -1,0 +1,6 @@
+namespace Curbside.Platform.Services;
+
+public interface IReachability
+{
+    NetworkReachability Reachability { get; }
+}

@@ -1,0 +1,3 @@
+namespace Curbside.Platform.Services;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
