@@ -1,0 +1,66 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Platform.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_placement_composes_parent_rotation_scale_and_position()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        parent.localPosition = new Vector2(10, 0);
+        parent.localEulerZ = 90; // anticlockwise: local +x points to world +y
+        parent.localScale = new Vector2(2, 2);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector2(1, 0);
+        Near(new Vector2(10, 2), child.position);
+        Assert.Equal(90, child.eulerZ, 3);
+        parent.localPosition = new Vector2(0, 0); // moving the parent moves the child
+        Near(new Vector2(0, 2), child.position);
+        child.position = new Vector2(-4, 0);
+        Near(new Vector2(0, 2), child.localPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_placement_when_asked()
+    {
+        _ = new HeadlessHost();
+        var a = new GameObject("a").transform;
+        a.localPosition = new Vector2(3, 4);
+        a.localEulerZ = -90;
+        var c = new GameObject("c").transform;
+        c.localPosition = new Vector2(5, 5);
+        c.localEulerZ = 10;
+        c.SetParent(a, true);
+        Near(new Vector2(5, 5), c.position);
+        Assert.Equal(10, c.eulerZ, 3);
+        c.SetParent(null, false);
+        Assert.Equal(c.localPosition, c.position);
+    }
+
+    [Fact]
+    public void Facing_follows_the_rotation_convention()
+    {
+        _ = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        Near(new Vector2(0, 1), t.up);
+        t.localEulerZ = -90; // a body at -90 degrees faces +x
+        Near(new Vector2(1, 0), t.up);
+    }
+
+    [Fact]
+    public void Non_finite_positions_are_refused()
+    {
+        _ = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        Assert.Throws<ArgumentException>(() => t.position = new Vector2(float.NaN, 0));
+        Assert.Throws<InvalidOperationException>(() => t.SetParent(t));
+    }
+}
