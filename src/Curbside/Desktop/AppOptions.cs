@@ -1,0 +1,23 @@
+namespace Curbside.App.Desktop;
+
+/// <summary>The playing options of the command line, already parsed and checked.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Folder of save.db; null means the platform default ($XDG_DATA_HOME/curbside or ~/.local/share/curbside).</summary>
+    public string? DataDir { get; init; }
+    public ulong? Seed { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Mute { get; init; }
+    public bool Offline { get; init; }
+
+    /// <summary>Readiness of the advertising placements: "ready", "none" or "fail".</summary>
+    public string Ads { get; init; } = "ready";
+
+    /// <summary>Level to play (written to the store as the current level before the game scene starts).</summary>
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Frames { get; init; }
+    public string? FontFile { get; init; }
+}
