@@ -1,0 +1,11 @@
+namespace Curbside.Game.Scenes;
+
+/// <summary>How the desktop app asks the game to run.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The game holds and lifts the finger itself, driving whole levels.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Show the splash picture at app start (off for screenshots and autoplay runs).</summary>
+    public bool ShowSplash { get; init; } = true;
+}

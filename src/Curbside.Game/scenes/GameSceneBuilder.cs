@@ -1,0 +1,26 @@
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+
+namespace Curbside.Game.Scenes;
+
+/// <summary>
+/// The game scene, built anew for every level and retry. The level's own objects (session
+/// bootstrap, road, passengers, HUD) are added by <see cref="BuildLevel"/>.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    public static void Build(Engine engine)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().orthographicSize = 8f;
+
+        var device = new GameObject("Device Support");
+        device.AddComponent<DeviceSupport>();
+
+        BuildLevel(engine, cam);
+    }
+
+    /// <summary>Adds the level's objects to the scene.</summary>
+    static partial void BuildLevel(Engine engine, GameObject camera);
+}
