@@ -1,0 +1,8 @@
+namespace Curbside.Platform.Graphics.Vector;
+
+public enum PaintKind : byte
+{
+    Solid,
+    Linear,
+    Radial,
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Curbside.Platform.Graphics.Vector;
+
+/// <summary>
+/// Pure C# renderer for <see cref="Sprite"/> drawings: anti-aliased by exact pixel coverage,
+/// composited in premultiplied floats, returned as straight-alpha RGBA8 with row 0 at the top.
+/// Backends cache the result in a texture; tools write it to PNG.
+/// </summary>
+public static class SpriteRasterizer
+{
+    /// <summary>Pixel size of a sprite at a density (pixels per unit of its Size), at least 1 × 1.</summary>
+    public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit) =>
+        (Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * pixelsPerUnit - 0.01f)),
+         Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * pixelsPerUnit - 0.01f)));
+
+    /// <summary>Rasterises at the sprite's own design density.</summary>
+    public static byte[] Rasterize(Sprite sprite)
+    {
+        var (w, h) = PixelSize(sprite, sprite.PixelsPerUnit);
+        return Rasterize(sprite, w, h);
+    }
+
+    /// <summary>Draws the whole sprite stretched to <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
+    public static byte[] Rasterize(Sprite sprite, int pixelWidth, int pixelHeight)
+    {
+        var rgba = RasterizePremultiplied(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight);
+        return ToStraightBytes(rgba, pixelWidth * pixelHeight);
+    }
+
+    /// <summary>
+    /// Paints a drawing whose coordinates span <paramref name="size"/> (y up) into premultiplied
+    /// RGBA floats, row 0 at the top.
+    /// </summary>
+    public static float[] RasterizePremultiplied(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
+        var canvas = new float[pixelWidth * pixelHeight * 4];
+        var mask = new CoverageMask(pixelWidth, pixelHeight);
+        var lines = new PathFlattener();
+        var scratch = new List<Vector2>(64);
+        var toPixels = Matrix3x2.CreateScale(pixelWidth / size.X, -pixelHeight / size.Y) * Matrix3x2.CreateTranslation(0, pixelHeight);
+        foreach (var shape in drawing.Shapes)
+            Paint(shape, toPixels, canvas, mask, lines, scratch);
+        return canvas;
+    }
+
+    private static void Paint(VectorShape shape, Matrix3x2 toPixels, float[] canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
+    {
+        if (shape.Opacity <= 0f || shape.Path.IsEmpty) return;
+        var m = shape.Transform * toPixels;
+        float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        lines.Flatten(shape.Path, m);
+        if (lines.Points.Count == 0) return;
+        var (lo, hi) = lines.Bounds();
+        float halfStroke = shape.Stroke is { } st ? st.Width * scale / 2f : 0f;
+        float blurPx = shape.Blur * scale;
+        float grow = halfStroke + 1f + (blurPx > 0 ? MathF.Round(blurPx / 2f) * 3f + 2f : 0f);
+        int w = mask.Width, h = mask.Height;
+        int x0 = Math.Max(0, (int)MathF.Floor(lo.X - grow));
+        int y0 = Math.Max(0, (int)MathF.Floor(lo.Y - grow));
+        int x1 = Math.Min(w - 1, (int)MathF.Ceiling(hi.X + grow));
+        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(hi.Y + grow));
+        if (x0 > x1 || y0 > y1) return;
+
+        if (shape.Stroke is { } stroke)
+        {
+            StrokeBuilder.Stroke(lines, halfStroke, stroke.Cap, mask, scratch);
+        }
+        else
+        {
+            for (int c = 0; c < lines.ContourCount; c++) mask.AddPolygon(lines.Contour(c), false);
+        }
+        mask.Resolve(x0, y0, x1, y1);
+        if (blurPx > 0.5f) mask.Blur(x0, y0, x1, y1, blurPx);
+        Composite(shape, m, canvas, mask, x0, y0, x1, y1);
+    }
+
+    private static void Composite(VectorShape shape, Matrix3x2 m, float[] canvas, CoverageMask mask, int x0, int y0, int x1, int y1)
+    {
+        var cov = mask.Coverage;
+        int w = mask.Width;
+        float opacity = Math.Clamp(shape.Opacity, 0f, 1f);
+        var paint = shape.Paint;
+        if (paint.Kind == PaintKind.Solid)
+        {
+            var col = paint.Color;
+            float a = col.a * opacity;
+            float r = col.r * a, g = col.g * a, b = col.b * a;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * w;
+                for (int x = x0; x <= x1; x++)
+                {
+                    float c = cov[row + x];
+                    if (c <= 0f) continue;
+                    int i = (row + x) * 4;
+                    float sa = a * c;
+                    float k = 1f - sa;
+                    canvas[i] = r * c + canvas[i] * k;
+                    canvas[i + 1] = g * c + canvas[i + 1] * k;
+                    canvas[i + 2] = b * c + canvas[i + 2] * k;
+                    canvas[i + 3] = sa + canvas[i + 3] * k;
+                }
+            }
+            return;
+        }
+
+        var lut = GradientTable(paint, opacity);
+        if (!Matrix3x2.Invert(paint.Transform * m, out var inv)) return;
+        var dx = new Vector2(inv.M11, inv.M12);
+        bool linear = paint.Kind == PaintKind.Linear;
+        var axis = paint.End - paint.Start;
+        float axisLen2 = MathF.Max(axis.LengthSquared(), 1e-12f);
+        float invRadius = 1f / MathF.Max(paint.Radius, 1e-6f);
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * w;
+            var p = Vector2.Transform(new Vector2(x0 + 0.5f, y + 0.5f), inv);
+            for (int x = x0; x <= x1; x++, p += dx)
+            {
+                float c = cov[row + x];
+                if (c <= 0f) continue;
+                float t = linear
+                    ? Vector2.Dot(p - paint.Start, axis) / axisLen2
+                    : Vector2.Distance(p, paint.Start) * invRadius;
+                int li = (int)(Math.Clamp(t, 0f, 1f) * 255f + 0.5f) * 4;
+                int i = (row + x) * 4;
+                float sa = lut[li + 3] * c;
+                float k = 1f - sa;
+                canvas[i] = lut[li] * c + canvas[i] * k;
+                canvas[i + 1] = lut[li + 1] * c + canvas[i + 1] * k;
+                canvas[i + 2] = lut[li + 2] * c + canvas[i + 2] * k;
+                canvas[i + 3] = sa + canvas[i + 3] * k;
+            }
+        }
+    }
+
+    /// <summary>256 premultiplied samples of the gradient, interpolated in straight colour like design tools do.</summary>
+    private static float[] GradientTable(Paint paint, float opacity)
+    {
+        var lut = new float[256 * 4];
+        var stops = paint.Stops;
+        for (int i = 0; i < 256; i++)
+        {
+            float t = i / 255f;
+            Color col;
+            if (t <= stops[0].Offset) col = stops[0].Color;
+            else if (t >= stops[^1].Offset) col = stops[^1].Color;
+            else
+            {
+                int k = 1;
+                while (k < stops.Count - 1 && stops[k].Offset < t) k++;
+                var s0 = stops[k - 1];
+                var s1 = stops[k];
+                float span = s1.Offset - s0.Offset;
+                col = Color.Lerp(s0.Color, s1.Color, span <= 0 ? 1f : (t - s0.Offset) / span);
+            }
+            float a = col.a * opacity;
+            lut[i * 4] = col.r * a;
+            lut[i * 4 + 1] = col.g * a;
+            lut[i * 4 + 2] = col.b * a;
+            lut[i * 4 + 3] = a;
+        }
+        return lut;
+    }
+
+    /// <summary>Premultiplied floats to straight-alpha bytes.</summary>
+    public static byte[] ToStraightBytes(float[] premultiplied, int pixelCount)
+    {
+        var bytes = new byte[pixelCount * 4];
+        for (int i = 0; i < pixelCount; i++)
+        {
+            int j = i * 4;
+            float a = premultiplied[j + 3];
+            if (a <= 1f / 512f) continue;
+            float inv = 1f / a;
+            bytes[j] = ToByte(premultiplied[j] * inv);
+            bytes[j + 1] = ToByte(premultiplied[j + 1] * inv);
+            bytes[j + 2] = ToByte(premultiplied[j + 2] * inv);
+            bytes[j + 3] = ToByte(a);
+        }
+        return bytes;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}
