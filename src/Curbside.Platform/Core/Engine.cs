@@ -132,7 +132,11 @@ public sealed class Engine
         RunPhase(_lateList, Phase.Late);
 
         ProcessDestroys();
-        if (Renderer != null) Guard(() => Renderer.Render(this));
+        if (Renderer != null)
+        {
+            try { Renderer.Render(this); }
+            catch (Exception e) when (!RethrowExceptions) { Report(e); }
+        }
         Scenes.ProcessPendingLoad();
     }
 
