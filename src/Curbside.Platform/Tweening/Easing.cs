@@ -1,0 +1,77 @@
+namespace Curbside.Platform.Tweening;
+
+/// <summary>Evaluates <see cref="Ease"/> curves: progress 0..1 in, eased progress out (0 at 0, 1 at 1).</summary>
+public static class Easing
+{
+    /// <summary>How far the Back eases swing past their ends (about 10 %).</summary>
+    public const float DefaultOvershoot = 1.70158f;
+
+    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot)
+    {
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        switch (ease)
+        {
+            case Ease.Linear: return t;
+            case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI / 2f);
+            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2f);
+            case Ease.InOutSine: return -0.5f * (MathF.Cos(MathF.PI * t) - 1f);
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return t * (2f - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t);
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: { float u = t - 1f; return u * u * u + 1f; }
+            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - 4f * Cube(1f - t);
+            case Ease.InQuart: return t * t * t * t;
+            case Ease.OutQuart: { float u = 1f - t; return 1f - u * u * u * u; }
+            case Ease.InOutQuart: return t < 0.5f ? 8f * t * t * t * t : 1f - 8f * Cube(1f - t) * (1f - t);
+            case Ease.InQuint: return t * t * t * t * t;
+            case Ease.OutQuint: { float u = 1f - t; return 1f - u * u * u * u * u; }
+            case Ease.InOutQuint: return t < 0.5f ? 16f * t * t * t * t * t : 1f - 16f * Cube(1f - t) * (1f - t) * (1f - t);
+            case Ease.InExpo: return MathF.Pow(2f, 10f * (t - 1f));
+            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
+            case Ease.InOutExpo: return t < 0.5f ? 0.5f * MathF.Pow(2f, 20f * t - 10f) : 1f - 0.5f * MathF.Pow(2f, -20f * t + 10f);
+            case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
+            case Ease.OutCirc: { float u = t - 1f; return MathF.Sqrt(1f - u * u); }
+            case Ease.InOutCirc:
+                return t < 0.5f
+                    ? 0.5f * (1f - MathF.Sqrt(1f - 4f * t * t))
+                    : 0.5f * (MathF.Sqrt(1f - Square(-2f * t + 2f)) + 1f);
+            case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
+            case Ease.OutBack: { float u = t - 1f; return u * u * ((overshoot + 1f) * u + overshoot) + 1f; }
+            case Ease.InOutBack:
+            {
+                // The usual 1.525 factor keeps the swing of each half as large as one plain Back ease.
+                float s = overshoot * 1.525f;
+                if (t < 0.5f) { float u = 2f * t; return 0.5f * (u * u * ((s + 1f) * u - s)); }
+                else { float u = 2f * t - 2f; return 0.5f * (u * u * ((s + 1f) * u + s) + 2f); }
+            }
+            case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * (2f * MathF.PI / 3f));
+            case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
+            case Ease.InOutElastic:
+            {
+                const float c = 2f * MathF.PI / 4.5f;
+                return t < 0.5f
+                    ? -0.5f * MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * c)
+                    : 0.5f * MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * c) + 1f;
+            }
+            case Ease.InBounce: return 1f - OutBounce(1f - t);
+            case Ease.OutBounce: return OutBounce(t);
+            case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * (1f + OutBounce(2f * t - 1f));
+            default: return t;
+        }
+    }
+
+    private static float Square(float x) => x * x;
+    private static float Cube(float x) => x * x * x;
+
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}
