@@ -1,0 +1,4 @@
+namespace Curbside.Platform.UI;
+
+/// <summary>The direction a grid fills first.</summary>
+public enum GridAxis { Horizontal, Vertical }
