@@ -1,10 +1,9 @@
+using Curbside.App.Cli;
+
 namespace Curbside.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("not available yet");
-        return 3;
-    }
+    public static int Main(string[] args) =>
+        new CurbsideCommandLine(Console.Out, Console.Error, new CommandTargets(Console.Out, Console.Error)).Run(args);
 }

@@ -1,0 +1,37 @@
+using Curbside.App.Desktop;
+
+namespace Curbside.App.Cli;
+
+/// <summary>
+/// The real work behind each command. A command whose tool is not part of the game yet answers
+/// "not available yet" with exit code 3, so scripts can tell it apart from a failure.
+/// </summary>
+public sealed class CommandTargets : ICommandTargets
+{
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+
+    public CommandTargets(TextWriter output, TextWriter error)
+    {
+        _output = output;
+        _error = error;
+    }
+
+    public int Play(AppOptions options) => NotAvailable("playing");
+
+    public int Simulate(SimulateOptions options) => NotAvailable("simulate");
+
+    public int Validate() => NotAvailable("validate");
+
+    public int Levels(bool json) => NotAvailable("levels");
+
+    public int Atlas(string outDir, LevelRange levels) => NotAvailable("atlas");
+
+    public int Gallery(string outDir) => NotAvailable("gallery");
+
+    private int NotAvailable(string what)
+    {
+        _error.WriteLine($"curbside: {what}: not available yet");
+        return CurbsideCommandLine.ExitNotAvailable;
+    }
+}

@@ -1,0 +1,183 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Curbside.App.Desktop;
+using Curbside.App.Services;
+
+namespace Curbside.App.Cli;
+
+/// <summary>
+/// The <c>curbside</c> command line: the playing options on the bare command, and the tool
+/// subcommands. A command line that does not parse gets one line on standard error and exit
+/// code 2, so scripts can tell a typo from a failed run.
+/// </summary>
+public sealed class CurbsideCommandLine
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNotAvailable = 3;
+
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private readonly ICommandTargets _targets;
+
+    public CurbsideCommandLine(TextWriter output, TextWriter error, ICommandTargets targets)
+    {
+        _output = output;
+        _error = error;
+        _targets = targets;
+    }
+
+    private delegate bool TryParse<T>(string text, out T value);
+
+    public int Run(string[] args)
+    {
+        var root = Build();
+        var result = root.Parse(args);
+        bool helpWanted = result.Action?.ClearsParseErrors ?? false;
+        if (result.Errors.Count > 0 && !helpWanted)
+        {
+            // The library's own report is several lines plus the whole help; one line names the fault.
+            var message = result.Errors[0].Message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
+            _error.WriteLine($"curbside: {message} (see curbside --help)");
+            return ExitUsage;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
+    }
+
+    private RootCommand Build()
+    {
+        var dataDir = PathOption("--data-dir", "DIR", "Folder of the save (save.db); default $XDG_DATA_HOME/curbside or ~/.local/share/curbside");
+        var seed = Parsed<ulong>("--seed", "N", "Seed of the game's random draws, for a repeatable run", TryParseSeed, "a whole number 0 or more");
+        var window = Parsed<(int Width, int Height)>("--window", "WxH", "Window size in pixels (default 540x960)", TryParseWindow, "WIDTHxHEIGHT such as 540x960, each 64 to 16384");
+        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var offline = new Option<bool>("--offline") { Description = "Act as if there were no network connection" };
+        var ads = Parsed<AdsMode>("--ads", "ready|none|fail", "Advertising placements: all ready, none ready, or ready but failing to show (default ready)", TryParseAds, "ready, none or fail");
+        var level = Parsed<int>("--level", "N", "Start at level N", TryParsePositive, "a level number 1 or more");
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game drives itself (holds and lets go of the finger)" };
+        var screenshot = PathOption("--screenshot", "FILE", "After the frames given by --frames (default 30), write the window to this PNG and exit");
+        var frames = Parsed<int>("--frames", "N", "Run N frames, then exit", TryParsePositive, "a frame count 1 or more");
+        var font = PathOption("--font", "TTF", "TrueType font for the interface (default: one found on the machine)");
+
+        var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");
+        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, screenshot, frames, font })
+            root.Options.Add(o);
+        root.SetAction(r =>
+        {
+            var size = r.GetValue(window) ?? (540, 960);
+            var shot = r.GetValue(screenshot);
+            return _targets.Play(new AppOptions
+            {
+                DataDir = r.GetValue(dataDir),
+                Seed = r.GetValue(seed),
+                WindowWidth = size.Width,
+                WindowHeight = size.Height,
+                Mute = r.GetValue(mute),
+                Offline = r.GetValue(offline),
+                Ads = (r.GetValue(ads) ?? AdsMode.Ready).ToString().ToLowerInvariant(),
+                Level = r.GetValue(level),
+                Autoplay = r.GetValue(autoplay),
+                ScreenshotFile = shot,
+                Frames = r.GetValue(frames) ?? (shot != null ? 30 : 0),
+                FontFile = r.GetValue(font),
+            });
+        });
+
+        root.Subcommands.Add(Simulate());
+        root.Subcommands.Add(Atlas());
+
+        var validate = new Command("validate", "Check the game's content; exit 1 with the reasons when a check fails");
+        validate.SetAction(_ => _targets.Validate());
+        root.Subcommands.Add(validate);
+
+        var json = new Option<bool>("--json") { Description = "One JSON object per level" };
+        var levels = new Command("levels", "List the levels and what each one is made of") { json };
+        levels.SetAction(r => _targets.Levels(r.GetValue(json)));
+        root.Subcommands.Add(levels);
+
+        var galleryOut = PathOption("--out", "DIR", "Folder for the pictures");
+        galleryOut.Required = true;
+        var gallery = new Command("gallery", "Draw every sprite of the game to contact sheets (PNG)") { galleryOut };
+        gallery.SetAction(r => _targets.Gallery(r.GetValue(galleryOut)!));
+        root.Subcommands.Add(gallery);
+        return root;
+    }
+
+    private Command Simulate()
+    {
+        var range = Parsed<LevelRange>("--levels", "A-B", "Levels to drive, e.g. 1-60", LevelRange.TryParse, "a level or a range such as 1-60");
+        range.Required = true;
+        var seed = Parsed<ulong>("--seed", "N", "Seed of the random draws", TryParseSeed, "a whole number 0 or more");
+        var dataDir = PathOption("--data-dir", "DIR", "Folder of the save the simulation uses");
+        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir };
+        simulate.SetAction(r => _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir))));
+        return simulate;
+    }
+
+    private Command Atlas()
+    {
+        var outDir = PathOption("--out", "DIR", "Folder for the pictures");
+        outDir.Required = true;
+        var range = Parsed<LevelRange>("--levels", "A-B", "Levels to draw (default 1-60)", LevelRange.TryParse, "a level or a range such as 1-60");
+        var atlas = new Command("atlas", "Draw every level's road to a PNG, one per level") { outDir, range };
+        atlas.SetAction(r => _targets.Atlas(r.GetValue(outDir)!, r.GetValue(range) ?? LevelRange.All));
+        return atlas;
+    }
+
+    /// <summary>A path option; the value is made absolute here, because the window library changes what "relative" means.</summary>
+    private static Option<string> PathOption(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            try
+            {
+                if (text.Length > 0) return Path.GetFullPath(text);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+            r.AddError($"{name} takes a path, not '{text}'");
+            return null;
+        },
+    };
+
+    private static Option<T?> Parsed<T>(string name, string helpName, string description, TryParse<T> parse, string expected)
+        where T : struct => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (parse(text, out var value)) return value;
+            r.AddError($"{name} takes {expected}, not '{text}'");
+            return null;
+        },
+    };
+
+    internal static bool TryParseSeed(string text, out ulong seed) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed);
+
+    internal static bool TryParsePositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    internal static bool TryParseWindow(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w is < 64 or > 16384 || h is < 64 or > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+
+    internal static bool TryParseAds(string text, out AdsMode mode)
+    {
+        mode = text switch { "ready" => AdsMode.Ready, "none" => AdsMode.None, "fail" => AdsMode.Fail, _ => (AdsMode)(-1) };
+        return Enum.IsDefined(mode);
+    }
+}
