@@ -6,4 +6,11 @@ namespace Curbside.Game.Driving;
 public class DestroyAfterTime : Behaviour
 {
     public float duration = 5f;
+
+    // Counted from each activation, so a pooled object gets its full time again.
+    protected override void OnEnable() => Invoke(RemoveNow, duration);
+
+    protected override void OnDisable() => CancelInvoke();
+
+    private void RemoveNow() => Destroy(gameObject);
 }

@@ -7,4 +7,10 @@ namespace Curbside.Game.Driving;
 public class SpriteChanger : Behaviour
 {
     public Sprite? sprite;
+
+    public void ChangeSprite()
+    {
+        var r = GetComponent<SpriteRenderer>();
+        if (r != null) r.sprite = sprite;
+    }
 }

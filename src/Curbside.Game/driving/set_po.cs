@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Platform;
 
 namespace Curbside.Game.Driving;
@@ -6,4 +7,11 @@ namespace Curbside.Game.Driving;
 public class set_po : Behaviour
 {
     public GameObject? camerapos;
+
+    protected override void Update()
+    {
+        if (camerapos == null || !camerapos.IsAlive) return;
+        var p = camerapos.transform.position;
+        transform.position = new Vector2(p.X, p.Y + 8.5f);
+    }
 }

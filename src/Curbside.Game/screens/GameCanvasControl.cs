@@ -1,14 +1,248 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Game.Driving;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Tweening;
+using Curbside.Platform.UI;
 
 namespace Curbside.Game.Screens;
 
-/// <summary>The in-game HUD of one level.</summary>
+/// <summary>
+/// The in-game HUD of one level: the city title before the run, the call-for-a-ride pop-up and
+/// the cash figure during it, the touch area that drives the car, and the HUD-wide tables by city.
+/// </summary>
 public class GameCanvasControl : Behaviour
 {
     public static GameCanvasControl? Instance;
 
+    /// <summary>Font sizes that replace the configured ones for city names longer than 8 characters.</summary>
+    public const int LongTitleFontSize = 75, LongLabelFontSize = 50;
+
+    /// <summary>Pop-up line sizes: short lines (under 19 characters) are drawn larger.</summary>
+    public const int ShortLineFontSize = 70, LongLineFontSize = 60;
+
+    public TargetWalker? Car;
+
     /// <summary>Praise shown above a passenger at drop-off; replaced at each level start by the run's shuffled list.</summary>
     public List<string> InspirationTexts = new() { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professoinal", "Worth it" };
 
+    /// <summary>Inline emoji numbers appended to the praise, one per drop-off of a level.</summary>
+    public List<int> inspireEmoji = new() { 0, 2, 3, 4, 7, 12, 14 };
+
+    public GameObject? PickUpPanel;
+    public Image? PikUpManImage;
+    public Text? PickUpText;
+    public Sprite?[] PickUpManSprite = new Sprite?[5];
+    public List<string> pickUpStrings = new(HudTables.PickUpStrings);
+
+    public Text? currentLevelText, nexLevelText;
+    public Image? CityNameImage;
+    public Text? CityNameText, CurrentLevelText, CompletionText;
+
+    public Sprite?[] cityNameSprites = new Sprite?[10];
+    public Color[] cityNameColor = (Color[])HudTables.CityNameColors.Clone();
+    public string[] cityName = (string[])HudTables.CityNames.Clone();
+    public Color[] cityNameBGColor = (Color[])HudTables.CityNameBGColors.Clone();
+    public string[] lastLocation = (string[])HudTables.LastLocations.Clone();
+
+    public Text? CityNameTextUI;
+    public Image? cityNameBG;
+    public Image? OverlayImage;
+    public bool permitTouching;
+
+    // The level-end panel, home panel, settings, garage and VIP panel arrive with their own work;
+    // until then the HUD knows them only as objects to show and hide.
+    public GameObject? GOPC;
+    public ProgresBarControl? PBC;
+    public GameObject? HomePanel;
+    public GameObject? SPC;
+    public GameObject? Garage;
+    public GameObject? VIPC;
+
+    public Text? CashAmountText;
+    public CityName City;
+    public int cityInfoIndex;
+    public int CashCollectedInThisRun;
+
     protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private bool TallScreen => DeviceSupport.Instance is { longDevice: true };
+
+    /// <summary>Called once the level's passengers are placed: the city title, touches, level numbers.</summary>
+    public void ActivateGameCanvas()
+    {
+        // The VIP offer after the fourth level end and the panels' resets join here with their panels.
+        if (PBC != null) PBC.Car = Car;
+
+        ReshuffleInspireEmoji(inspireEmoji);
+        ReshuffleInspireText(pickUpStrings);
+
+        City = (CityName)cityInfoIndex;
+        int c = Math.Clamp(cityInfoIndex, 0, cityName.Length - 1);
+        string name = cityName[c];
+
+        if (cityNameBG != null) cityNameBG.color = cityNameBGColor[c];
+        if (CityNameTextUI != null)
+        {
+            if (name.Length > 8) CityNameTextUI.fontSize = LongLabelFontSize;
+            CityNameTextUI.text = name;
+        }
+
+        if (OverlayImage != null)
+        {
+            var overlay = OverlayImage;
+            overlay.gameObject.SetActive(true);
+            Fade(overlay, 0f, 0.25f).OnComplete(() => overlay.gameObject.SetActive(false));
+        }
+
+        permitTouching = true;
+
+        int level = Prefs.GetInt(StoredKeys.CurrentLevel);
+        if (currentLevelText != null) currentLevelText.text = Number(level);
+        if (nexLevelText != null) nexLevelText.text = Number(level + 1);
+
+        if (CityNameImage != null) CityNameImage.sprite = cityNameSprites[c];
+        if (CityNameText != null)
+        {
+            CityNameText.text = name.ToUpperInvariant();
+            if (name.Length > 8) CityNameText.fontSize = LongTitleFontSize;
+            CityNameText.color = cityNameColor[c];
+        }
+        if (CurrentLevelText != null)
+        {
+            CurrentLevelText.text = "LEVEL " + Number(level);
+            CurrentLevelText.color = cityNameColor[c];
+        }
+
+        setCompletionText();
+
+        if (TallScreen)
+        {
+            CityNameImage?.transform.SetUniformScale(0.8f);
+            if (PickUpPanel?.transform is RectTransform rt)
+                rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, 692f);
+        }
+
+        RefreshCash();
+    }
+
+    /// <summary>The level at which the next city begins, for level <paramref name="level"/>.</summary>
+    public static int NextCityLevel(int level)
+    {
+        if (level >= 1 && level <= 5) return 6;
+        if (level >= 6 && level <= 12) return 13;
+        if (level >= 13 && level <= 20) return 21;
+        return level + 10 - ((level - 1) % 10);
+    }
+
+    public void setCompletionText()
+    {
+        if (CompletionText == null) return;
+        CompletionText.text = "NEXT CITY ON LEVEL " + Number(NextCityLevel(Prefs.GetInt(StoredKeys.CurrentLevel)));
+    }
+
+    /// <summary>The first moving touch: the title and home screen leave and the progress bar comes in.</summary>
+    public void HideCityPanel()
+    {
+        if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
+        // The home panel's exit animation comes with the home panel; until then it simply goes.
+        if (HomePanel != null) HomePanel.SetActive(false);
+        if (SPC != null) SPC.SetActive(false);
+
+        Tween.Delay(0.25f, () =>
+        {
+            if (CityNameImage != null) Fade(CityNameImage, 0f, 0.25f);
+            if (CityNameText != null) Fade(CityNameText, 0f, 0.25f);
+            if (CurrentLevelText != null) Fade(CurrentLevelText, 0f, 0.25f);
+            if (CompletionText != null) Fade(CompletionText, 0f, 0.25f);
+        }).SetLink(this);
+
+        var bar = PBC;
+        var background = bar?.GetComponent<Image>();
+        if (background != null) Fade(background, 1f, 0.25f).OnComplete(() => bar!.StartProgressBarActivity());
+        else bar?.StartProgressBarActivity();
+    }
+
+    /// <summary>Pops up the next passenger's call for a ride, between the first and the last pick-up.</summary>
+    public void showPickUpPanel(float delay)
+    {
+        int k = Car?.menPicked ?? 0;
+        int passengers = Car?.MenToPickUpList.Count ?? 0;
+        if (k <= 0 || k >= passengers || PickUpPanel == null) return;
+
+        if (PikUpManImage != null && k < PickUpManSprite.Length) PikUpManImage.sprite = PickUpManSprite[k];
+        if (PickUpText != null && k < pickUpStrings.Count)
+        {
+            string line = pickUpStrings[k];
+            PickUpText.text = line;
+            PickUpText.fontSize = line.Length < 19 ? ShortLineFontSize : LongLineFontSize;
+        }
+
+        var panel = PickUpPanel.transform;
+        panel.TweenScale(0f, delay).OnComplete(() => AudioManager.Instance?.playSFX("PickUpPanel", 0.5f));
+        panel.TweenScale(TallScreen ? 0.8f : 0.9f, 0.5f).SetEase(Ease.OutBack).SetDelay(delay)
+            .SetId("CallForRideAnimation").OnComplete(() => HidePickUpPanel(1f));
+
+        PickUpPanel.SetActive(true);
+        if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
+    }
+
+    public void HidePickUpPanel(float delay)
+    {
+        if (delay != 0f) AudioManager.Instance?.PlayAfterDelay(delay + 0.25f, "PopUpVanish", 0.25f);
+        Tweens.Kill("CallForRideAnimation");
+        PickUpPanel?.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(delay);
+    }
+
+    /// <summary>Crash or finish: the level-end panel opens.</summary>
+    public void CarDieOrFinishActivity()
+    {
+        if (GOPC != null) GOPC.SetActive(true);
+    }
+
+    /// <summary>The touch area was pressed.</summary>
+    public void TouchDetected()
+    {
+        if (permitTouching && Car != null) Car.TouchDetected = true;
+    }
+
+    /// <summary>The touch area was let go.</summary>
+    public void NotTouching()
+    {
+        if (permitTouching && Car != null) Car.TouchDetected = false;
+    }
+
+    /// <summary>Credits a fare (or a doubled reward) to this run and to the purse.</summary>
+    public void updateCashAmount(int cash)
+    {
+        CashCollectedInThisRun += cash;
+        Prefs.SetInt(StoredKeys.Cash, Prefs.GetInt(StoredKeys.Cash) + cash);
+        RefreshCash();
+    }
+
+    private void RefreshCash()
+    {
+        if (CashAmountText != null) CashAmountText.text = Number(Prefs.GetInt(StoredKeys.Cash));
+    }
+
+    public void OnGarageButtonpressed()
+    {
+        AudioManager.Instance?.playSFX("Button", 0.5f);
+        if (Garage != null) Garage.SetActive(true);
+    }
+
+    public void ReshuffleInspireText(List<string> texts) => engine.Random.Shuffle(texts);
+
+    public void ReshuffleInspireEmoji(List<int> numbers) => engine.Random.Shuffle(numbers);
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static Tweener Fade(Graphic g, float alpha, float duration) =>
+        Tween.To(() => g.alpha, a => g.alpha = a, alpha, duration).SetLink(g);
 }

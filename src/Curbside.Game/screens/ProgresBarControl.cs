@@ -1,0 +1,111 @@
+using System.Numerics;
+using Curbside.Game.Driving;
+using Curbside.Platform;
+using Curbside.Platform.Tweening;
+using Curbside.Platform.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>
+/// The strip at the top of the driving screen: one segment per passenger of the level between a
+/// start and an end marker. Segments turn to the pick-up colour when their passenger gets in and
+/// to the drop colour when he is delivered.
+/// </summary>
+public class ProgresBarControl : Behaviour
+{
+    public static ProgresBarControl? Instance;
+
+    /// <summary>Segment height, whatever their number.</summary>
+    public const float CellHeight = 53f;
+
+    public GridLayoutGroup? gl;
+    public TargetWalker? Car;
+    public Color idleColor = Color.Hex("#FFFFFF66");
+    public Color PickUpColor = Color.Hex("#FFC83D");
+    public Color DropColor = Color.Hex("#4CD964");
+    public Image? startLevelIndicator, EndLevelIndicator;
+    public Image? NumberPanel1, NumberPanel2;
+    public RectTransform? ProgressPanel;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Segment width for a level of <paramref name="passengers"/>; null keeps the configured size.</summary>
+    public static float? CellWidth(int passengers) => passengers switch
+    {
+        1 => 500f,
+        2 => 215f,
+        3 => 145f,
+        4 => 108f,
+        5 => 85f,
+        _ => null,
+    };
+
+    /// <summary>Slides the bar into its driving place and lays out one segment per passenger.</summary>
+    public void StartProgressBarActivity()
+    {
+        if (ProgressPanel != null)
+        {
+            if (DeviceSupport.Instance is { longDevice: true })
+            {
+                ProgressPanel.TweenAnchorPosY(-116f, 0.25f);
+                ProgressPanel.SetUniformScale(0.8f);
+            }
+            else ProgressPanel.TweenAnchorPosY(-66f, 0.25f);
+        }
+
+        int n = Car?.MenToPickUpList.Count ?? 0;
+        gl = GetComponent<GridLayoutGroup>();
+        if (gl != null && CellWidth(n) is float w) gl.cellSize = new Vector2(w, CellHeight);
+        if (n <= 0) return;
+        for (int i = 0; i < n && i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).gameObject;
+            child.SetActive(true);
+            var image = child.GetComponent<Image>();
+            if (image != null) image.color = idleColor;
+        }
+    }
+
+    /// <summary>A passenger got in (<paramref name="dropped"/> false) or was delivered (true).</summary>
+    public void ProgressBarActivity(bool dropped)
+    {
+        if (Car == null) return;
+        int i = dropped ? Car.MenDropped - 1 : Car.menPicked - 1;
+        if (i < 0 || i >= transform.childCount) return;
+        var image = transform.GetChild(i).GetComponent<Image>();
+        if (image != null) image.color = dropped ? DropColor : PickUpColor;
+    }
+
+    /// <summary>The start marker lights up at the start line, the end marker at the finish.</summary>
+    public void startEndControl(bool start)
+    {
+        var marker = start ? startLevelIndicator : EndLevelIndicator;
+        if (marker != null) marker.color = DropColor;
+    }
+
+    /// <summary>Makes the whole bar transparent at once.</summary>
+    public void FadeProgressPanel()
+    {
+        var own = GetComponent<Image>();
+        if (own != null) own.alpha = 0f;
+        ClearPanel(NumberPanel1);
+        ClearPanel(NumberPanel2);
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var image = transform.GetChild(i).GetComponent<Image>();
+            if (image != null) image.alpha = 0f;
+        }
+    }
+
+    private static void ClearPanel(Image? panel)
+    {
+        if (panel == null) return;
+        panel.alpha = 0f;
+        if (panel.transform.childCount > 0 && panel.transform.GetChild(0).GetComponent<Text>() is { } label) label.alpha = 0f;
+    }
+}
