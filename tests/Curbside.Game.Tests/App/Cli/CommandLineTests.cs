@@ -1,0 +1,154 @@
+using Curbside.App.Cli;
+using Curbside.App.Desktop;
+
+namespace Curbside.Game.Tests.App.Cli;
+
+public class CommandLineTests
+{
+    private sealed class Recorder : ICommandTargets
+    {
+        public readonly List<object> Calls = new();
+        public int Play(AppOptions options) { Calls.Add(options); return 0; }
+        public int Simulate(SimulateOptions options) { Calls.Add(options); return 0; }
+        public int Validate() { Calls.Add("validate"); return 0; }
+        public int Levels(bool json) { Calls.Add($"levels json={json}"); return 0; }
+        public int Atlas(string outDir, LevelRange levels) { Calls.Add($"atlas {Path.GetFileName(outDir)} {levels}"); return 0; }
+        public int Gallery(string outDir) { Calls.Add($"gallery {Path.GetFileName(outDir)}"); return 0; }
+    }
+
+    private static (int Code, string Out, string Err, Recorder Targets) Run(string line)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var targets = new Recorder();
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int code = new CurbsideCommandLine(output, error, targets).Run(args);
+        return (code, output.ToString(), error.ToString(), targets);
+    }
+
+    private static AppOptions Play(string line)
+    {
+        var r = Run(line);
+        Assert.Equal(0, r.Code);
+        Assert.Equal("", r.Err);
+        return Assert.IsType<AppOptions>(Assert.Single(r.Targets.Calls));
+    }
+
+    [Fact]
+    public void A_bare_command_plays_with_the_defaults()
+    {
+        var o = Play("");
+        Assert.Equal(new AppOptions(), o);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("ready", o.Ads);
+        Assert.Equal(0, o.Frames);
+    }
+
+    [Fact]
+    public void Every_playing_option_reaches_the_game()
+    {
+        var o = Play("--data-dir saves --seed 18446744073709551615 --window 720x1280 --mute --offline --ads fail " +
+                     "--level 12 --autoplay --screenshot shots/a.png --frames 5 --font /fonts/a.ttf");
+        Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
+        Assert.Equal(ulong.MaxValue, o.Seed);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Mute && o.Offline && o.Autoplay);
+        Assert.Equal("fail", o.Ads);
+        Assert.Equal(12, o.Level);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), o.ScreenshotFile);
+        Assert.Equal(5, o.Frames);
+        Assert.Equal("/fonts/a.ttf", o.FontFile);
+    }
+
+    [Theory]
+    [InlineData("--screenshot s.png", 30)]
+    [InlineData("--screenshot s.png --frames 2", 2)]
+    [InlineData("--frames 7", 7)]
+    public void A_screenshot_waits_thirty_frames_unless_told(string line, int frames) => Assert.Equal(frames, Play(line).Frames);
+
+    [Theory]
+    [InlineData("validate", "validate")]
+    [InlineData("levels", "levels json=False")]
+    [InlineData("levels --json", "levels json=True")]
+    [InlineData("atlas --out pics", "atlas pics 1-60")]
+    [InlineData("atlas --out pics --levels 4-9", "atlas pics 4-9")]
+    [InlineData("atlas --out pics --levels 5", "atlas pics 5")]
+    [InlineData("gallery --out sheets", "gallery sheets")]
+    public void Subcommands_reach_their_tools(string line, string call)
+    {
+        var r = Run(line);
+        Assert.Equal((0, ""), (r.Code, r.Err));
+        Assert.Equal(call, Assert.Single(r.Targets.Calls));
+    }
+
+    [Fact]
+    public void Simulate_reads_its_range_seed_and_folder()
+    {
+        var r = Run("simulate --levels 3-7 --seed 9 --data-dir sim");
+        Assert.Equal(0, r.Code);
+        Assert.Equal(new SimulateOptions(new LevelRange(3, 7), 9, Path.GetFullPath("sim")), Assert.Single(r.Targets.Calls));
+    }
+
+    [Theory]
+    [InlineData("--window 12", "--window")]
+    [InlineData("--window 0x960", "--window")]
+    [InlineData("--window 540x", "--window")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--seed -1", "--seed")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--ads maybe", "--ads")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 2.5", "--level")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--seed 1 --seed 2", "--seed")]
+    [InlineData("play", "play")]
+    [InlineData("atlas", "--out")]
+    [InlineData("atlas --out pics --levels 9-4", "--levels")]
+    [InlineData("simulate", "--levels")]
+    [InlineData("simulate --levels 0-3", "--levels")]
+    [InlineData("validate --seed 3", "--seed")]
+    [InlineData("gallery", "--out")]
+    public void A_command_line_that_does_not_parse_gets_one_line_and_exit_code_2(string line, string named)
+    {
+        var r = Run(line);
+        Assert.Equal(2, r.Code);
+        Assert.Empty(r.Targets.Calls);
+        Assert.Equal("", r.Out);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var only = Assert.Single(lines);
+        Assert.StartsWith("curbside: ", only);
+        Assert.Contains(named, only);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("atlas --help")]
+    public void Help_goes_to_standard_output_with_exit_code_0(string line)
+    {
+        var r = Run(line);
+        Assert.Equal(0, r.Code);
+        Assert.Empty(r.Targets.Calls);
+        Assert.Contains("Usage:", r.Out);
+        Assert.Equal("", r.Err);
+    }
+
+    [Fact]
+    public void The_bare_help_lists_every_option_and_subcommand()
+    {
+        var help = Run("--help").Out;
+        foreach (var word in new[] { "--data-dir", "--seed", "--window", "--mute", "--offline", "--ads", "--level", "--autoplay",
+                     "--screenshot", "--frames", "--font", "simulate", "atlas", "validate", "levels", "gallery" })
+            Assert.Contains(word, help);
+    }
+
+    [Fact]
+    public void A_tool_not_in_the_game_yet_answers_with_exit_code_3()
+    {
+        var error = new StringWriter();
+        var cli = new CurbsideCommandLine(new StringWriter(), error, new CommandTargets(new StringWriter(), error));
+        Assert.Equal(3, cli.Run(["simulate", "--levels", "1-2"]));
+        Assert.Equal("curbside: simulate: not available yet", error.ToString().Trim());
+    }
+}

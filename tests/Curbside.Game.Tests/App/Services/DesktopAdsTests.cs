@@ -1,0 +1,67 @@
+using Curbside.App.Services;
+using Curbside.Platform.Services;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Game.Tests.App.Services;
+
+public class DesktopAdsTests
+{
+    private static (HeadlessHost Host, DesktopAds Ads, List<ShowResult> Results) Make(AdsMode mode)
+    {
+        var host = new HeadlessHost();
+        var ads = new DesktopAds(host.Engine, mode);
+        return (host, ads, new List<ShowResult>());
+    }
+
+    [Fact]
+    public void A_ready_ad_pauses_the_game_and_finishes_when_the_countdown_ends()
+    {
+        var (host, ads, results) = Make(AdsMode.Ready);
+        host.Engine.Time.timeScale = 0.5f;
+        Assert.True(ads.IsReady("rewardedVideo"));
+
+        ads.Show("rewardedVideo", results.Add);
+        Assert.Equal(0f, host.Engine.Time.timeScale);
+        Assert.False(ads.IsReady("rewardedVideo"));
+        float gameTime = host.Engine.Time.time;
+
+        host.StepSeconds(DesktopAds.CountdownSeconds - 0.5f);
+        Assert.Empty(results);
+        Assert.Equal(gameTime, host.Engine.Time.time);
+
+        host.StepSeconds(1f);
+        Assert.Equal([ShowResult.Finished], results);
+        Assert.Equal(0.5f, host.Engine.Time.timeScale);
+        Assert.Null(ads.Showing);
+        Assert.True(ads.IsReady("rewardedVideo"));
+    }
+
+    [Fact]
+    public void Closing_an_ad_early_counts_as_skipped_and_resumes_the_game()
+    {
+        var (host, ads, results) = Make(AdsMode.Ready);
+        ads.Show("video", results.Add);
+        host.StepSeconds(1f);
+        Assert.NotNull(ads.Showing);
+        ads.Showing!.Close();
+        host.Step();
+        Assert.Equal([ShowResult.Skipped], results);
+        Assert.Equal(1f, host.Engine.Time.timeScale);
+        host.StepSeconds(DesktopAds.CountdownSeconds);
+        Assert.Single(results);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.None, false)]
+    [InlineData(AdsMode.Fail, true)]
+    public void Placements_that_cannot_show_report_failed_on_a_later_frame(AdsMode mode, bool saysReady)
+    {
+        var (host, ads, results) = Make(mode);
+        Assert.Equal(saysReady, ads.IsReady("video"));
+        ads.Show("video", results.Add);
+        Assert.Empty(results);
+        Assert.Equal(1f, host.Engine.Time.timeScale);
+        host.Step();
+        Assert.Equal([ShowResult.Failed], results);
+    }
+}
