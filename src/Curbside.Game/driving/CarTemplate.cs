@@ -1,0 +1,126 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+
+namespace Curbside.Game.Driving;
+
+/// <summary>
+/// The player's taxi: body sprite with lights off and on, the shadow and under-car glow children,
+/// exhaust smoke, a dynamic body that stops at traffic and feels the road's trigger areas, and the
+/// walker set to drive by the finger. The garage may dress it in another look afterwards.
+/// </summary>
+public static class CarTemplate
+{
+    /// <summary>Collision box of the cab, world units.</summary>
+    public static readonly Vector2 BodySize = new(0.8f, 1.7f);
+
+    public static Prefab<TargetWalker> Car(CarLook? look = null) => new("Car", () => Build(look ?? GameArt.Cars.Normal[0]));
+
+    /// <summary>One rear-wheel skid trail.</summary>
+    public static readonly Prefab<TrailRenderer> SkidMark = new("Skid Mark", () =>
+    {
+        var go = new GameObject("Skid Mark");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 3f;
+        trail.startWidth = 0.14f;
+        trail.endWidth = 0.1f;
+        trail.minVertexDistance = 0.12f;
+        trail.sortingOrder = 3;
+        trail.colorGradient = ColorGradient.Between(Color.Hex("#2b2b2bcc"), Color.Hex("#2b2b2b00"));
+        // Old marks go once they have faded, so a long level does not pile them up.
+        go.AddComponent<DestroyAfterTime>().duration = 8f;
+        return trail;
+    });
+
+    /// <summary>The coins that fly from the car when a fare is paid.</summary>
+    public static readonly Prefab<ParticleEmitter> MoneyBurst = new("Money Burst", () =>
+    {
+        var go = new GameObject("Money Burst");
+        var p = go.AddComponent<ParticleEmitter>();
+        p.sprite = DrivingArt.Coin;
+        p.loop = false;
+        p.duration = 0.6f;
+        p.rateOverTime = 0f;
+        p.bursts = new[] { new ParticleBurst(0f, 14) };
+        p.maxParticles = 16;
+        p.startLifetimeMin = 0.5f;
+        p.startLifetimeMax = 0.8f;
+        p.startSpeedMin = 2.5f;
+        p.startSpeedMax = 4.5f;
+        p.startSizeMin = 0.25f;
+        p.startSizeMax = 0.35f;
+        p.shape = EmitterShape.Circle;
+        p.sizeOverLifetimeEnd = 0.4f;
+        p.sortingOrder = 8;
+        go.AddComponent<DestroyAfterTime>().duration = 1.5f;
+        return p;
+    });
+
+    private static TargetWalker Build(CarLook look)
+    {
+        var car = new GameObject("Car") { tag = "Car" };
+        var body = car.AddComponent<SpriteRenderer>();
+        body.sprite = look.LightOff;
+        body.sortingOrder = 5;
+
+        var rb = car.AddComponent<Rigidbody2D>();
+        rb.freezeRotation = true;
+        car.AddComponent<BoxCollider2D>().size = BodySize;
+
+        var shadow = new GameObject("Car Shadow");
+        shadow.transform.SetParent(car.transform, false);
+        shadow.transform.localPosition = new Vector2(0f, -0.25f);
+        var shadowSprite = shadow.AddComponent<SpriteRenderer>();
+        shadowSprite.sprite = look.Shadow;
+        shadowSprite.sortingOrder = 4;
+
+        var glow = new GameObject("Car Light Glow");
+        glow.transform.SetParent(car.transform, false);
+        glow.transform.localPosition = new Vector2(0f, look.GlowOffsetY);
+        var glowSprite = glow.AddComponent<SpriteRenderer>();
+        glowSprite.sprite = GameArt.Cars.UnderGlow;
+        glowSprite.color = look.GlowColor;
+        glowSprite.sortingOrder = 4;
+        glow.SetActive(false);
+
+        var smoke = new GameObject("Car Smoke");
+        smoke.transform.SetParent(car.transform, false);
+        smoke.transform.localPosition = new Vector2(0.2f, -0.95f);
+        smoke.transform.localEulerZ = 180f;
+        var puff = smoke.AddComponent<ParticleEmitter>();
+        puff.rateOverTime = 6f;
+        puff.startLifetimeMin = 0.4f;
+        puff.startLifetimeMax = 0.7f;
+        puff.startSpeedMin = 0.3f;
+        puff.startSpeedMax = 0.6f;
+        puff.startSizeMin = 0.15f;
+        puff.startSizeMax = 0.25f;
+        puff.sizeOverLifetimeEnd = 2f;
+        puff.startColor = Color.Hex("#dee2e6aa");
+        puff.colorOverLifetime = ColorGradient.Between(Color.white, Color.white.WithAlpha(0f));
+        puff.maxParticles = 12;
+        puff.sortingOrder = 4;
+
+        var shade = car.AddComponent<ShadowControl>();
+        shade.CarShadow = shadow;
+
+        var walker = car.AddComponent<TargetWalker>();
+        walker.m_speed = 0f; // the cab waits for the first touch
+        walker.m_usePhysics = true;
+        walker.m_running = true;
+        walker.Character = true;
+        walker.m_runningOnlyWhenVisible = false;
+        walker.SkidMark = SkidMark;
+        walker.MoneyParticle = MoneyBurst;
+        walker.collisoinSprite = DrivingArt.CrashFlash;
+        walker.CarShadow = shadow;
+        walker.CarLightShadow = glow;
+        walker.LightOnSprite = look.LightOn;
+        walker.LightOffSprite = look.LightOff;
+        walker.CarSmoke = puff;
+        walker.SkidMarkColor = ColorGradient.Between(look.SkidStart, look.SkidEnd);
+        return walker;
+    }
+}
