@@ -615,7 +615,9 @@ public sealed class PhysicsWorld
                 any = true;
                 _queryCollider = c;
                 _queryOutlineCount = WorldOutline(f, _queryOutline);
-                f.GetAABB(out var aabb, 0);
+                // Built from the outline where the body stands now: the fixture's own box is the
+                // library's and may lag behind a kinematic body.
+                var aabb = OutlineBounds(_queryOutline.AsSpan(0, _queryOutlineCount));
                 _world.QueryAABB(_kinematicQueryCallback, ref aabb);
             }
         }
@@ -824,11 +826,9 @@ public sealed class PhysicsWorld
         _queryOutline[2] = NVector2.Transform(new NVector2(hx, hy), rot);
         _queryOutline[3] = NVector2.Transform(new NVector2(-hx, hy), rot);
         _queryOutlineCount = 4;
-        var lo = NVector2.Min(NVector2.Min(_queryOutline[0], _queryOutline[1]), NVector2.Min(_queryOutline[2], _queryOutline[3]));
-        var hi = NVector2.Max(NVector2.Max(_queryOutline[0], _queryOutline[1]), NVector2.Max(_queryOutline[2], _queryOutline[3]));
         _queryMask = layerMask;
         _queryHit = null;
-        var aabb = new AABB(lo.ToAether(), hi.ToAether());
+        var aabb = OutlineBounds(_queryOutline.AsSpan(0, 4));
         _world.QueryAABB(_boxQueryCallback, ref aabb);
         var hit = _queryHit;
         _queryHit = null;
@@ -864,6 +864,18 @@ public sealed class PhysicsWorld
             into[i] = new NVector2(p.X + cos * v.X - sin * v.Y, p.Y + sin * v.X + cos * v.Y);
         }
         return n;
+    }
+
+    private static AABB OutlineBounds(ReadOnlySpan<NVector2> outline)
+    {
+        var lo = outline[0];
+        var hi = outline[0];
+        foreach (var v in outline)
+        {
+            lo = NVector2.Min(lo, v);
+            hi = NVector2.Max(hi, v);
+        }
+        return new AABB(lo.ToAether(), hi.ToAether());
     }
 
     /// <summary>Separating-axis test of two convex outlines; touching counts as overlapping.</summary>
