@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Tweening;
 
 namespace Curbside.Platform.UI;
 
@@ -8,7 +9,7 @@ namespace Curbside.Platform.UI;
 /// applied), <see cref="clipRect"/>, and the element's corners from <see cref="rectTransform"/>.
 /// A raycast target also takes presses: the topmost one under the finger gets them.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color _color = Color.white;
 

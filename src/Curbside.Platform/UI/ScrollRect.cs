@@ -120,7 +120,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         velocity = Vector2.Zero;
         if (content != null)
         {
-            _pointerStart = viewport.CanvasToLocal(eventData.position);
+            // From where the finger went down, so the content stays under it rather than lagging by the threshold.
+            _pointerStart = viewport.CanvasToLocal(eventData.pressPosition);
             _contentStart = GetContentBounds().min;
         }
         OnBeginDrag.Invoke(eventData);
