@@ -8,6 +8,9 @@ public sealed class SpriteRenderer : Behaviour
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
     public int sortingOrder { get; set; }
+
+    /// <summary>Creation number; breaks ties of <see cref="sortingOrder"/> (older draws first).</summary>
+    public long creationOrder { get; } = Engine.CurrentOrNull?.Rendering.NextSequence() ?? 0;
     public bool flipX { get; set; }
     public bool flipY { get; set; }
 
