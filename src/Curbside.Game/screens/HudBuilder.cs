@@ -1,0 +1,260 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Driving;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Graphics.Vector;
+using Curbside.Platform.UI;
+using static Curbside.Game.Art.ArtKit;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>
+/// Builds the driving screen's HUD on the 1080-wide canvas: the touch area under everything, the
+/// city title, the small city label, the cash figure, the progress bar (parked above the top edge
+/// until the run starts), the call-for-a-ride pop-up and the full-screen overlay on top.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>Segments the bar holds; a level never has more passengers than this.</summary>
+    public const int BarSegments = 8;
+
+    /// <summary>Where the progress panel waits before the run, above the top edge.</summary>
+    public const float ParkedBarY = 220f;
+
+    private static Sprite[]? _titles;
+
+    public static GameCanvasControl Build(Engine e)
+    {
+        e.MakeCurrent();
+        e.BeginBatch();
+        try { return BuildHud(); }
+        finally { e.EndBatch(); }
+    }
+
+    private static GameCanvasControl BuildHud()
+    {
+        var root = new GameObject("Game Canvas", ui: true);
+        root.AddComponent<Canvas>().sortingOrder = 10;
+        Rt(root).Stretch();
+        var hud = root.AddComponent<GameCanvasControl>();
+
+        // Under everything, so the buttons above it keep their own presses.
+        var touch = Node("Touch Area", root);
+        Rt(touch).Stretch();
+        touch.AddComponent<Image>().color = Color.clear;
+        var area = touch.AddComponent<PointerArea>();
+        area.AcceptsKeyFinger = true;
+        area.PointerDown.AddListener(hud.TouchDetected);
+        area.PointerUp.AddListener(hud.NotTouching);
+
+        BuildTitle(hud, root);
+        BuildCityLabel(hud, root);
+        BuildCash(hud, root);
+        BuildProgressBar(hud, root);
+        BuildPickUpPanel(hud, root);
+
+        var overlay = Node("Overlay", root);
+        Rt(overlay).Stretch();
+        var overlayImage = overlay.AddComponent<Image>();
+        overlayImage.color = Color.Hex("#0b0d17");
+        overlayImage.raycastTarget = false;
+        hud.OverlayImage = overlayImage;
+
+        hud.cityNameSprites = Titles().Cast<Sprite?>().ToArray();
+        for (int i = 0; i < hud.PickUpManSprite.Length; i++) hud.PickUpManSprite[i] = DrivingArt.Face(i);
+        return hud;
+    }
+
+    private static void BuildTitle(GameCanvasControl hud, GameObject root)
+    {
+        var picture = Node("City Name Image", root);
+        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(760f, 420f));
+        var image = picture.AddComponent<Image>();
+        image.raycastTarget = false;
+        hud.CityNameImage = image;
+
+        hud.CityNameText = Label("City Name Text", root, new Vector2(0f, 160f), new Vector2(1000f, 150f), 110f, true);
+        hud.CurrentLevelText = Label("Current Level Text", root, new Vector2(0f, 40f), new Vector2(800f, 100f), 72f, true);
+        hud.CompletionText = Label("Completion Text", root, new Vector2(0f, -50f), new Vector2(1000f, 80f), 46f, false);
+        hud.CompletionText.color = Color.white;
+    }
+
+    private static void BuildCityLabel(GameCanvasControl hud, GameObject root)
+    {
+        var bg = Node("City Name BG", root);
+        Place(bg, new Vector2(0f, 1f), new Vector2(210f, -250f), new Vector2(360f, 90f));
+        var image = bg.AddComponent<Image>();
+        image.sprite = Pill(360f, 90f);
+        image.raycastTarget = false;
+        hud.cityNameBG = image;
+        var text = Label("City Name Text UI", bg, Vector2.Zero, new Vector2(340f, 80f), 60f, true);
+        text.color = Color.white;
+        hud.CityNameTextUI = text;
+    }
+
+    private static void BuildCash(GameCanvasControl hud, GameObject root)
+    {
+        var panel = Node("Cash", root);
+        Place(panel, new Vector2(1f, 1f), new Vector2(-200f, -250f), new Vector2(320f, 90f));
+        var bg = panel.AddComponent<Image>();
+        bg.sprite = Pill(320f, 90f);
+        bg.color = Color.Hex("#000000aa");
+        bg.raycastTarget = false;
+        var coin = Node("Coin", panel);
+        Place(coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.sprite = CoinIcon();
+        coinImage.raycastTarget = false;
+        var text = Label("Cash Amount Text", panel, new Vector2(30f, 0f), new Vector2(220f, 80f), 58f, true);
+        text.color = Color.Hex("#ffd43b");
+        hud.CashAmountText = text;
+    }
+
+    private static void BuildProgressBar(GameCanvasControl hud, GameObject root)
+    {
+        var panel = Node("Progress Panel", root);
+        Place(panel, new Vector2(0.5f, 1f), new Vector2(0f, ParkedBarY), new Vector2(900f, 110f));
+        var panelRt = Rt(panel);
+
+        var number1 = NumberPanel("Number Panel 1", panel, -390f, out var current);
+        var number2 = NumberPanel("Number Panel 2", panel, 390f, out var next);
+        hud.currentLevelText = current;
+        hud.nexLevelText = next;
+
+        var start = Marker("Start Level Indicator", panel, -310f);
+        var end = Marker("End Level Indicator", panel, 310f);
+
+        var bar = Node("Progress Bar", panel);
+        Place(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 70f));
+        var background = bar.AddComponent<Image>();
+        background.sprite = Pill(560f, 70f);
+        background.color = Color.Hex("#00000088").WithAlpha(0f);
+        background.raycastTarget = false;
+        var grid = bar.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(60f, ProgresBarControl.CellHeight);
+        grid.spacing = new Vector2(8f, 0f);
+        grid.childAlignment = TextAnchor.MiddleCenter;
+        grid.constraint = GridConstraint.FixedRowCount;
+        grid.constraintCount = 1;
+        for (int i = 0; i < BarSegments; i++)
+        {
+            var segment = Node($"Segment {i}", bar);
+            var image = segment.AddComponent<Image>();
+            image.sprite = Pill(100f, ProgresBarControl.CellHeight);
+            image.raycastTarget = false;
+            segment.SetActive(false);
+        }
+
+        var pbc = bar.AddComponent<ProgresBarControl>();
+        pbc.gl = grid;
+        pbc.ProgressPanel = panelRt;
+        pbc.NumberPanel1 = number1;
+        pbc.NumberPanel2 = number2;
+        pbc.startLevelIndicator = start;
+        pbc.EndLevelIndicator = end;
+        hud.PBC = pbc;
+    }
+
+    private static Image NumberPanel(string name, GameObject parent, float x, out Text label)
+    {
+        var go = Node(name, parent);
+        Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 110f));
+        var image = go.AddComponent<Image>();
+        image.sprite = Disc(110f);
+        image.color = Color.Hex("#ffc83d");
+        image.raycastTarget = false;
+        label = Label("Text", go, Vector2.Zero, new Vector2(110f, 90f), 56f, true);
+        label.color = Color.Hex("#212529");
+        return image;
+    }
+
+    private static Image Marker(string name, GameObject parent, float x)
+    {
+        var go = Node(name, parent);
+        Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(34f, 34f));
+        var image = go.AddComponent<Image>();
+        image.sprite = Disc(34f);
+        image.color = Color.Hex("#ffffff88");
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static void BuildPickUpPanel(GameCanvasControl hud, GameObject root)
+    {
+        var panel = Node("Pick Up Panel", root);
+        Place(panel, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(900f, 220f));
+        var bg = panel.AddComponent<Image>();
+        bg.sprite = Pill(900f, 220f);
+        bg.color = Color.Hex("#ffffffee");
+        bg.raycastTarget = false;
+        panel.transform.SetUniformScale(0f);
+
+        var face = Node("Pick Up Man Image", panel);
+        Place(face, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(180f, 180f));
+        var faceImage = face.AddComponent<Image>();
+        faceImage.raycastTarget = false;
+        hud.PikUpManImage = faceImage;
+        var text = Label("Pick Up Text", panel, new Vector2(100f, 0f), new Vector2(640f, 180f), 70f, true);
+        text.color = Color.Hex("#212529");
+        hud.PickUpText = text;
+        hud.PickUpPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
+
+    private static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
+
+    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = Rt(go);
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+    }
+
+    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize, bool bold)
+    {
+        var go = Node(name, parent);
+        Place(go, new Vector2(0.5f, 0.5f), position, size);
+        var text = go.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.bold = bold;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    private static Sprite Pill(float w, float h) => Ui($"pill-{w}x{h}", V(w, h), d => d.RoundRect(0f, 0f, w, h, h / 2f, Color.white));
+
+    private static Sprite Disc(float size) => Ui($"disc-{size}", V(size, size), d => d.Circle(size / 2f, size / 2f, size / 2f, Color.white));
+
+    private static Sprite CoinIcon() => Ui("hud-coin", V(64f, 64f), d =>
+    {
+        d.Circle(32f, 32f, 31f, Hex("#e8a600"));
+        d.Circle(32f, 32f, 24f, Hex("#ffd43b"));
+        d.Rect(28f, 16f, 8f, 32f, Hex("#e8a600"));
+    });
+
+    // A postcard per city in its own palette: sky, a row of blocks and the city's accent stripe.
+    private static Sprite[] Titles() => _titles ??= Enumerable.Range(0, 10).Select(city =>
+    {
+        var p = GameArt.Palette(city);
+        return Ui($"city-title-{city}", V(760f, 420f), d =>
+        {
+            var card = VectorPath.RoundRect(10f, 10f, 740f, 400f, 48f);
+            Shadow(d, card, V(6f, -10f), 14f);
+            d.Fill(card, Paint.Linear(V(0f, 410f), V(0f, 10f), Lighten(p.Water, 0.35f), p.Water));
+            for (int i = 0; i < 9; i++)
+            {
+                float h = 90f + (i * 53 % 7) * 26f;
+                var roof = p.Roofs[i % p.Roofs.Count];
+                d.RoundRect(40f + i * 76f, 60f, 64f, h, 10f, roof);
+            }
+            d.RoundRect(10f, 10f, 740f, 70f, 30f, p.Ground);
+            d.RoundRect(60f, 36f, 640f, 14f, 7f, p.Accent);
+        });
+    }).ToArray();
+}
