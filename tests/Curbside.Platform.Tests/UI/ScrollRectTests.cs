@@ -83,6 +83,17 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_shrunken_scroll_view_still_keeps_the_content_under_the_finger()
+    {
+        var g = new Garage();
+        g.Scroll.inertia = false;
+        g.Scroll.transform.localScale = new Vector2(0.8f, 0.8f); // the tall-screen garage is scaled down
+        g.Drag(800, 400, 4);
+        // 400 canvas pixels of finger are 500 pixels of unscaled content
+        Assert.Equal(500f / 3240f, g.Scroll.horizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void A_drag_cancels_the_click_of_the_button_it_started_on_but_a_wobble_does_not()
     {
         var g = new Garage();
