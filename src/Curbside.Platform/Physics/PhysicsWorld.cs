@@ -162,9 +162,8 @@ public sealed class PhysicsWorld
             {
                 rb.HasMoveTarget = false;
                 var delta = rb.MoveTarget.ToAether() - body.Position;
-                if (rb.bodyType == RigidbodyType2D.Static || !body.Enabled || delta.LengthSquared() > Settings.MaxTranslationSquared * 0.99f)
+                if (rb.bodyType == RigidbodyType2D.Static || !body.Enabled)
                 {
-                    // The library clamps larger moves; what moves that far in one step is a teleport anyway.
                     var target = rb.MoveTarget.ToAether();
                     body.SetTransform(ref target, body.Rotation);
                 }
@@ -180,7 +179,7 @@ public sealed class PhysicsWorld
                 rb.HasRotationTarget = false;
                 float target = rb.RotationTarget * AetherMath.Deg2Rad;
                 float delta = target - body.Rotation;
-                if (rb.bodyType == RigidbodyType2D.Static || !body.Enabled || rb.freezeRotation || MathF.Abs(delta) > Settings.MaxRotation * 0.99f)
+                if (rb.bodyType == RigidbodyType2D.Static || !body.Enabled || rb.freezeRotation)
                 {
                     var p = body.Position;
                     body.SetTransform(ref p, target);
@@ -681,9 +680,10 @@ public sealed class PhysicsWorld
                     SendTrigger(d.B, d.BodyB, d.A, false);
                     break;
                 default:
-                    // The library's normal points from A to B; each side gets it pointing towards itself.
-                    SendCollision(d.A, d.BodyA, d.B, in d, -d.Normal, -d.RelativeVelocity);
-                    SendCollision(d.B, d.BodyB, d.A, in d, d.Normal, d.RelativeVelocity);
+                    // The library's normal points from A to B, and the recorded velocity is B's
+                    // relative to A; each side gets both as seen from itself.
+                    SendCollision(d.A, d.BodyA, d.B, in d, -d.Normal, d.RelativeVelocity);
+                    SendCollision(d.B, d.BodyB, d.A, in d, d.Normal, -d.RelativeVelocity);
                     break;
             }
         }

@@ -151,7 +151,9 @@ public sealed class Rigidbody2D : Behaviour
     /// Moves the body to <paramref name="target"/> during the next physics step, sweeping through the
     /// world on the way: a dynamic body stops at solid colliders and reports what it touched; a
     /// kinematic one pushes dynamic bodies aside. After that step the body's own velocity is back to
-    /// what it was. A move longer than the library's limit per step (2 units) is a teleport.
+    /// what it was. The library moves a body at most 2 units per step (120 units per second): a
+    /// longer move falls short and a target that keeps running away is chased at that speed, so a
+    /// blocked body never tunnels through the wall. Use <see cref="position"/> to teleport.
     /// </summary>
     public void MovePosition(NVector2 target)
     {
@@ -160,7 +162,8 @@ public sealed class Rigidbody2D : Behaviour
         MoveTarget = target;
     }
 
-    /// <summary>Turns the body to <paramref name="angle"/> degrees during the next physics step.</summary>
+    /// <summary>Turns the body to <paramref name="angle"/> degrees during the next physics step (at most
+    /// 90 degrees per step; a body with <see cref="freezeRotation"/> is simply set to it).</summary>
     public void MoveRotation(float angle)
     {
         if (!float.IsFinite(angle)) throw new ArgumentException("rotation must be finite");
