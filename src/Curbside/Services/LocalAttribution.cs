@@ -11,8 +11,11 @@ public sealed class LocalAttribution : IAttribution
 {
     public const string KeyVariable = "CURBSIDE_ATTRIBUTION_KEY";
 
-    /// <summary>The key used when the environment names none; it identifies a desktop build, nothing more.</summary>
-    public const string DefaultKey = "curbside-desktop-local";
+    /// <summary>
+    /// The key used when the environment names none: 32 upper-case letters and digits like an
+    /// issued key, naming a desktop build and nothing more.
+    /// </summary>
+    public const string DefaultKey = "CURBSIDEDESKTOPLOCALKEY000000000";
 
     private readonly Dictionary<string, LocalAttributionSession> _sessions = new(StringComparer.Ordinal);
 

@@ -19,6 +19,7 @@ public class StandInTests
         Assert.Equal(secret, LocalAttribution.KeyFromEnvironment(name => name == LocalAttribution.KeyVariable ? secret : null));
         Assert.Equal(LocalAttribution.DefaultKey, LocalAttribution.KeyFromEnvironment(_ => null));
         Assert.Equal(LocalAttribution.DefaultKey, LocalAttribution.KeyFromEnvironment(_ => "  "));
+        Assert.Matches("^[A-Z0-9]{32}$", LocalAttribution.DefaultKey);
 
         var attribution = new LocalAttribution();
         var session = attribution.GetInstance(secret);
