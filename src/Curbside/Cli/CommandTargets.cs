@@ -27,7 +27,7 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Atlas(string outDir, LevelRange levels) => NotAvailable("atlas");
 
-    public int Gallery(string outDir) => NotAvailable("gallery");
+    public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
 
     private int NotAvailable(string what)
     {
