@@ -1,0 +1,161 @@
+using Curbside.Game.Driving;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Game.Tests.Screens;
+
+public class HudTests
+{
+    /// <summary>The real HUD with a bare car holding <paramref name="passengers"/> passenger stand-ins.</summary>
+    private static (HeadlessHost Host, GameCanvasControl Hud, TargetWalker Car) Fixture(int level = 1, int passengers = 3)
+    {
+        DeviceSupport.Instance = null;
+        var host = new HeadlessHost(seed: 3);
+        host.Store.SetInt(StoredKeys.CurrentLevel, level);
+        var hud = HudBuilder.Build(host.Engine);
+        var car = new GameObject("Car").AddComponent<TargetWalker>();
+        for (int i = 0; i < passengers; i++) car.MenToPickUpList.Add(new GameObject($"Man {i}").AddComponent<ManController>());
+        hud.Car = car;
+        return (host, hud, car);
+    }
+
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(5, 6)]
+    [InlineData(6, 13)]
+    [InlineData(12, 13)]
+    [InlineData(13, 21)]
+    [InlineData(20, 21)]
+    [InlineData(21, 31)]
+    [InlineData(30, 31)]
+    [InlineData(31, 41)]
+    [InlineData(60, 61)]
+    [InlineData(61, 71)]
+    public void Next_city_text_names_the_first_level_of_the_next_city(int level, int next)
+    {
+        var (_, hud, _) = Fixture(level);
+        hud.ActivateGameCanvas();
+        Assert.Equal($"NEXT CITY ON LEVEL {next}", hud.CompletionText!.text);
+        Assert.Equal($"LEVEL {level}", hud.CurrentLevelText!.text);
+        Assert.Equal(level.ToString(), hud.currentLevelText!.text);
+        Assert.Equal((level + 1).ToString(), hud.nexLevelText!.text);
+    }
+
+    [Theory]
+    [InlineData("New York", false)]
+    [InlineData("Abcdefgh", false)]
+    [InlineData("Abcdefghi", true)]
+    [InlineData("San Francisco", true)]
+    public void Long_city_names_shrink_the_title_and_the_label(string name, bool shrunk)
+    {
+        var (_, hud, _) = Fixture();
+        float title = hud.CityNameText!.fontSize, label = hud.CityNameTextUI!.fontSize;
+        hud.cityName[0] = name;
+        hud.ActivateGameCanvas();
+        Assert.Equal(name.ToUpperInvariant(), hud.CityNameText.text);
+        Assert.Equal(name, hud.CityNameTextUI.text);
+        Assert.Equal(shrunk ? GameCanvasControl.LongTitleFontSize : title, hud.CityNameText.fontSize);
+        Assert.Equal(shrunk ? GameCanvasControl.LongLabelFontSize : label, hud.CityNameTextUI.fontSize);
+    }
+
+    [Fact]
+    public void City_tables_hold_every_city_and_both_first_city_landmarks()
+    {
+        var (_, hud, _) = Fixture();
+        Assert.Equal(10, hud.cityName.Length);
+        Assert.Equal(10, hud.cityNameColor.Length);
+        Assert.Equal(10, hud.cityNameBGColor.Length);
+        Assert.Equal(10, hud.cityNameSprites.Count(s => s != null));
+        Assert.Equal(11, hud.lastLocation.Length);
+        Assert.All(hud.lastLocation, s => Assert.False(string.IsNullOrWhiteSpace(s)));
+        Assert.Equal(5, hud.pickUpStrings.Count);
+        Assert.Equal(new[] { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professoinal", "Worth it" }, hud.InspirationTexts);
+        Assert.Equal(new[] { 0, 2, 3, 4, 7, 12, 14 }, hud.inspireEmoji);
+    }
+
+    [Theory]
+    [InlineData(1, 3, false)]
+    [InlineData(1, 1, false)] // a level of one passenger never calls
+    [InlineData(0, 3, false)] // nobody picked up yet
+    [InlineData(1, 3, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 3, false)] // none after the last
+    public void Pop_up_shows_the_slot_of_the_passengers_picked_so_far(int picked, int passengers, bool _)
+    {
+        var (host, hud, car) = Fixture(passengers: passengers);
+        hud.ActivateGameCanvas();
+        car.menPicked = picked;
+        hud.showPickUpPanel(0f);
+        bool shown = picked > 0 && picked < passengers;
+        Assert.Equal(shown, hud.PickUpPanel!.activeSelf);
+        if (!shown) return;
+        Assert.Equal(hud.pickUpStrings[picked], hud.PickUpText!.text);
+        Assert.Same(hud.PickUpManSprite[picked], hud.PikUpManImage!.sprite);
+        host.StepSeconds(0.6f);
+        Assert.Equal(0.9f, hud.PickUpPanel.transform.localScale.X, 3);
+        host.StepSeconds(1.6f);
+        Assert.Equal(0f, hud.PickUpPanel.transform.localScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(18, GameCanvasControl.ShortLineFontSize)]
+    [InlineData(19, GameCanvasControl.LongLineFontSize)]
+    public void Pop_up_line_size_follows_its_length(int length, int size)
+    {
+        var (_, hud, car) = Fixture();
+        hud.ActivateGameCanvas();
+        hud.pickUpStrings[1] = new string('a', length);
+        car.menPicked = 1;
+        hud.showPickUpPanel(0f);
+        Assert.Equal(size, hud.PickUpText!.fontSize);
+    }
+
+    [Fact]
+    public void Crash_shrinks_the_pop_up_at_once_and_cancels_its_growth()
+    {
+        var (host, hud, car) = Fixture();
+        hud.ActivateGameCanvas();
+        car.menPicked = 1;
+        hud.showPickUpPanel(0f);
+        host.StepSeconds(0.2f);
+        hud.HidePickUpPanel(0f);
+        host.StepSeconds(0.55f);
+        Assert.Equal(0f, hud.PickUpPanel!.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Touches_reach_the_car_only_while_permitted()
+    {
+        var (host, hud, car) = Fixture();
+        hud.TouchDetected();
+        Assert.False(car.TouchDetected); // not before the level is activated
+        hud.ActivateGameCanvas();
+        host.PointerDown();
+        host.Step();
+        Assert.True(car.TouchDetected);
+        hud.permitTouching = false;
+        host.PointerUp();
+        host.Step();
+        Assert.True(car.TouchDetected);
+        hud.permitTouching = true;
+        host.KeyFinger(true);
+        host.Step();
+        host.KeyFinger(false);
+        host.Step();
+        Assert.False(car.TouchDetected);
+    }
+
+    [Fact]
+    public void Cash_is_credited_to_the_run_and_the_purse()
+    {
+        var (host, hud, _) = Fixture();
+        host.Store.SetInt(StoredKeys.Cash, 100);
+        hud.ActivateGameCanvas();
+        hud.updateCashAmount(30);
+        hud.updateCashAmount(12);
+        Assert.Equal(42, hud.CashCollectedInThisRun);
+        Assert.Equal(142, host.Store.GetInt(StoredKeys.Cash));
+        Assert.Equal("142", hud.CashAmountText!.text);
+    }
+}
