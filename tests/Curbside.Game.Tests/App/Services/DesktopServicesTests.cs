@@ -1,0 +1,39 @@
+using Curbside.App.Desktop;
+using Curbside.App.Services;
+using Curbside.App.Store;
+using Curbside.Platform.Services;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Game.Tests.App.Services;
+
+public class DesktopServicesTests
+{
+    [Theory]
+    [InlineData("ready", AdsMode.Ready, false)]
+    [InlineData("none", AdsMode.None, false)]
+    [InlineData("fail", AdsMode.Fail, true)]
+    public void Install_plugs_every_stand_in_and_the_save_into_the_engine(string ads, AdsMode mode, bool offline)
+    {
+        using var dir = new TempDir();
+        using var store = SqliteStore.Open(dir.Path, _ => { });
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "Empty", _ => { });
+
+        DesktopServices.Install(host.Engine, new AppOptions { Ads = ads, Offline = offline }, store);
+
+        var s = host.Services;
+        Assert.Same(store, s.Store);
+        Assert.Equal(mode, Assert.IsType<DesktopAds>(s.Ads).Mode);
+        Assert.IsType<ShakeHaptics>(s.Haptics);
+        Assert.IsType<LocalLeaderboard>(s.Leaderboard);
+        Assert.IsType<LocalAttribution>(s.Attribution);
+        Assert.IsType<DesktopBrowser>(s.Browser);
+        if (offline) Assert.Equal(NetworkReachability.NotReachable, s.Reachability.Reachability);
+        Assert.Equal(LocalAttribution.KeyFromEnvironment(), s.Settings[DesktopServices.AttributionKeySetting]);
+
+        // The save writer outlives scene loads, or progress would stop reaching the disk.
+        host.LoadScene(0);
+        host.Step();
+        Assert.NotNull(host.Engine.FindObjectOfType<StoreFlusher>());
+    }
+}
