@@ -1,0 +1,51 @@
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+using Curbside.Platform.UI;
+
+namespace Curbside.Game.Tests.Screens;
+
+public class SplashTests
+{
+    [Fact]
+    public void Fader_eases_alpha_towards_its_target_and_leaves_colour_alone()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("Splash", ui: true);
+        var image = go.AddComponent<Image>();
+        image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var fader = go.AddComponent<falsh_screen>();
+        fader.FadeRate = 3f;
+        host.Step();
+        Assert.Equal(1f, fader.targetAlpha);
+        fader.FadeOut();
+        host.Step();
+        Assert.Equal(1f - 3f / 60f, image.color.a, 4); // each frame closes FadeRate x dt of the gap
+        host.StepSeconds(5);
+        Assert.True(image.color.a < 0.001f);
+        Assert.Equal((0.2f, 0.4f, 0.6f), (image.color.r, image.color.g, image.color.b));
+    }
+
+    [Fact]
+    public void Fader_without_an_image_reports_it_and_stays_inert()
+    {
+        var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Engine.Logger = lines.Add;
+        new GameObject("Logo").AddComponent<falsh_screen>().FadeOut();
+        host.Step(3);
+        Assert.Equal(new[] { "Error: No image on Logo" }, lines);
+    }
+
+    [Fact]
+    public void Loader_hides_the_splash_four_seconds_after_its_first_frame()
+    {
+        var host = new HeadlessHost();
+        var splash = new GameObject("Splash");
+        new GameObject("Loader").AddComponent<loading>().Flashscrenn = splash;
+        host.StepSeconds(3.9f);
+        Assert.True(splash.activeSelf);
+        host.StepSeconds(0.2f);
+        Assert.False(splash.activeSelf);
+    }
+}
