@@ -1,12 +1,18 @@
+using System.Numerics;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tweening;
 
 namespace Curbside.Game.Driving;
 
 /// <summary>One passenger: waits at his pick-up place, walks to the held car, rides unseen, gets out at his drop place, thanks and pays.</summary>
-public class ManController : Behaviour
+public partial class ManController : Behaviour
 {
+    /// <summary>Destination names longer than this need the wide bubble.</summary>
+    public const int ShortNameLength = 14;
+
     public SpriteAnimator? animator;
     public bool walking;
     public bool PickedByCar;
@@ -18,4 +24,211 @@ public class ManController : Behaviour
     public Sprite? popUpManSprite;
     public GameCanvasControl? GCC;
     public int Index;
+
+    private SpriteRenderer? _sprite;
+
+    protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+
+    protected override void Start() => animator = GetComponent<SpriteAnimator>();
+
+    protected override void Update()
+    {
+        if (walking && Car != null && Car.IsAlive) StepTowards(Car.transform.position);
+        if (walkingToDroppingPoint) StepTowardsDropPoint();
+    }
+
+    private void StepTowards(Vector2 target)
+    {
+        var here = transform.position;
+        var to = target - here;
+        float max = speed * Time.deltaTime;
+        float len = to.Length();
+        transform.position = len <= max || len == 0f ? target : here + to * (max / len);
+    }
+
+    /// <summary>Starts walking to the car; harmless to repeat while the car is held.</summary>
+    public void walk()
+    {
+        walking = true;
+        animator?.PlayWalkingAnimation();
+    }
+
+    /// <summary>Gets out at the car and walks to the drop point.</summary>
+    public void walkTowardsDropPoint()
+    {
+        _sprite?.TweenFade(1f, 0.25f);
+        if (Car != null) transform.position = Car.transform.position;
+        FaceDropPoint();
+        animator?.PlayWalkingAnimation();
+        walkingToDroppingPoint = true;
+    }
+
+    public void PlayDoorOpenSound() => AudioManager.Instance?.playSFX("DoorOpen", 0.5f);
+
+    public void playDoorCloseSound() => AudioManager.Instance?.playSFX("DoorClose", 0.5f);
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var t = other.gameObject.tag;
+        if (t == "Car" && !PickedByCar) Board();
+        else if (t == "ManDropDetector" && PickedByCar) GetOut();
+        else if (t == "ManDropPoint" && PickedByCar)
+        {
+            if (animator != null) animator.PlayWalkAnimation = false;
+            walkingToDroppingPoint = false;
+        }
+    }
+
+    private void Board()
+    {
+        var car = Car!;
+        PlayDoorOpenSound();
+        Invoke(playDoorCloseSound, 0.3f);
+        car.menPicked++;
+        if (car.menPicked == car.MenToPickUpList.Count) ShowDestinationBubble(car);
+        ProgresBarControl.Instance?.ProgressBarActivity(false);
+        PickedByCar = true;
+        if (animator != null) animator.PlayWalkAnimation = false;
+        walking = false;
+
+        // The car stays held until he has faded into it.
+        var fade = _sprite != null ? _sprite.TweenFade(0f, 0.25f) : Tween.Delay(0.25f, () => { });
+        fade.SetDelay(0.1f).SetLink(this).OnComplete(() =>
+        {
+            if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
+            car.m_running = true;
+            car.pickUpAction = false;
+            car.stopAction = false;
+            car.m_speed = 1f;
+        });
+    }
+
+    private void ShowDestinationBubble(TargetWalker car)
+    {
+        string name = DestinationName();
+        SpriteChanger bubble;
+        if (name.Length > ShortNameLength && LastLocationInspireText != null) bubble = Instantiate(LastLocationInspireText);
+        else
+        {
+            bubble = Instantiate(InspireText!);
+            bubble.ChangeSprite();
+        }
+        var go = bubble.gameObject;
+        car.lastLocationPopUp = go;
+        go.transform.position = car.transform.position;
+        go.transform.eulerZ = car.transform.eulerZ;
+        go.transform.SetParent(car.transform, true);
+        go.transform.TweenMoveY(go.transform.position.Y - 1.25f, 0.5f);
+        go.transform.TweenScale(0.95f / car.transform.localScale.X, 0.5f).SetEase(Ease.OutBack);
+        SetBubbleText(go, name);
+        ShrinkLater(go);
+        AudioManager.Instance?.PlayAfterDelay(1.75f, "PopUpVanish", 0.25f);
+    }
+
+    private string DestinationName()
+    {
+        bool landmark = false;
+        LandmarkDestination(ref landmark);
+        string name = "";
+        if (landmark)
+        {
+            var hud = GCC ?? GameCanvasControl.Instance;
+            if (hud == null) return "";
+            int k = hud.cityInfoIndex;
+            if (k == 0) k = Prefs.GetInt(StoredKeys.NewYorkShown) == 1 ? 10 : 0;
+            return k >= 0 && k < hud.lastLocation.Length ? hud.lastLocation[k] : "";
+        }
+        OrdinaryDestinationName(ref name);
+        return name;
+    }
+
+    partial void LandmarkDestination(ref bool landmark);
+
+    partial void OrdinaryDestinationName(ref string name);
+
+    partial void StartFireworks();
+
+    partial void StepTowardsDropPoint();
+
+    partial void FaceDropPoint();
+
+    partial void DropPointSide(ref bool right, ref bool middle);
+
+    private void GetOut()
+    {
+        var car = Car!;
+        car.MenDropped++;
+        ProgresBarControl.Instance?.ProgressBarActivity(true);
+        car.currentManIndex++;
+        car.m_running = true;
+        car.pickUpAction = false;
+        car.stopAction = false;
+        car.DontShowLocation = false;
+        car.DistanceTraveled = 0f;
+
+        int fare = Random.Int(15, 44);
+        int m = Prefs.GetInt(StoredKeys.VIP) == 1 ? 2 : 1;
+
+        ShowThanks(car);
+
+        bool landmark = false;
+        LandmarkDestination(ref landmark);
+        if (car.menPicked == car.MenToPickUpList.Count && landmark)
+        {
+            StartFireworks();
+            m = 3;
+        }
+        car.GiveMoney(m * fare);
+    }
+
+    private void ShowThanks(TargetWalker car)
+    {
+        if (InspireText == null) return;
+        var bubble = Instantiate(InspireText).gameObject;
+        bool middle = false, right = false;
+        DropPointSide(ref right, ref middle);
+        var at = transform.position;
+        if (!middle) at += new Vector2(right ? -0.25f : 0.25f, 0f);
+        bubble.transform.position = at;
+        bubble.transform.SetParent(transform, true);
+        bubble.transform.TweenMoveY(at.Y + (middle ? 2f : 1.25f), 0.5f);
+        bubble.transform.TweenScale(0.95f / transform.localScale.X, 0.5f).SetEase(Ease.OutBack);
+
+        var hud = GCC ?? GameCanvasControl.Instance;
+        var texts = hud?.InspirationTexts;
+        var emoji = hud?.inspireEmoji;
+        int i = Prefs.GetInt(StoredKeys.InspireTextIndex);
+        // A hand-edited save or a long level may point past the lists; start them over instead.
+        int count = texts?.Count ?? 0;
+        if (i < 0 || i >= count) i = 0;
+        int e = car.MenDropped - 1;
+        if (emoji == null || e < 0 || e >= emoji.Count) e = 0;
+        string praise = count > 0 ? texts![i] : "";
+        int emojiNumber = emoji is { Count: > 0 } ? emoji[e] : 0;
+        SetBubbleText(bubble, BubbleText(praise, emojiNumber));
+        if (i + 1 < count) Prefs.SetInt(StoredKeys.InspireTextIndex, i + 1);
+        else
+        {
+            Prefs.SetInt(StoredKeys.InspireTextIndex, 0);
+            DeviceSupport.Instance?.ReshuffleInspireText();
+        }
+        ShrinkLater(bubble);
+    }
+
+    /// <summary>The praise followed by its inline emoji.</summary>
+    public static string BubbleText(string praise, int emojiNumber) =>
+        string.Concat(praise, " <sprite=", emojiNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), ">");
+
+    private static void SetBubbleText(GameObject bubble, string text)
+    {
+        if (bubble.transform.childCount == 0) return;
+        var label = bubble.transform.GetChild(0).GetComponent<WorldText>();
+        if (label == null) return;
+        label.text = text;
+        label.sortingOrder = 9;
+    }
+
+    // Bubbles shrink away and stay in the scene; nothing else refers to them by then.
+    private static void ShrinkLater(GameObject bubble) =>
+        bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(1.5f);
 }

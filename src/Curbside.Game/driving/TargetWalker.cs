@@ -71,6 +71,14 @@ public partial class TargetWalker : Behaviour
     public ParticleEmitter? CarSmoke;
     public ColorGradient? SkidMarkColor;
 
+    private SpriteRenderer? _ownRenderer;
+
+    protected override void Awake()
+    {
+        engine.TargetFrameRate = 60;
+        _ownRenderer = GetComponent<SpriteRenderer>();
+    }
+
     /// <summary>Index of the path node reached last.</summary>
     public int CurrentNode => actualRealNode;
 

@@ -1,0 +1,121 @@
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tweening;
+
+namespace Curbside.Game.Driving;
+
+public partial class TargetWalker
+{
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var tagOf = other.gameObject.tag;
+        if (tagOf == "Finish")
+        {
+            if (Character) Finish();
+        }
+        else if (tagOf == "Start")
+        {
+            other.enabled = false;
+            LightVibration();
+            // The level-start event goes here once the analytics manager exists.
+            MainCam()?.StartFollowCamera();
+            ProgresBarControl.Instance?.startEndControl(true);
+        }
+        else if (tagOf == "PickUp" || tagOf == "Drop")
+        {
+            if (GameOver) return;
+            pickUpAction = true;
+            other.enabled = false;
+            if (tagOf == "Drop") dropAction = true;
+        }
+        else if (tagOf == "Stop")
+        {
+            if (GameOver) return;
+            if (dropAction) Sfx("DropOff", 0.25f);
+            else Sfx("PickUp", 0.5f);
+            stopAction = true;
+            other.enabled = false;
+        }
+    }
+
+    private void Finish()
+    {
+        Sfx("Finish", 0.5f);
+        AdvanceNormalLocationCount();
+        ProgresBarControl.Instance?.startEndControl(false);
+        GameCanvasControl.Instance?.CarDieOrFinishActivity();
+        var cam = MainCam();
+        if (cam != null) cam.followCamera = false;
+
+        // A second touch of the finish repeats the sound and the panel, never the reward.
+        if (!LevelComplete)
+        {
+            int level = Prefs.GetInt(StoredKeys.CurrentLevel);
+            // The level-complete event and the leaderboard score go here once their managers exist.
+            LevelComplete = true;
+            Prefs.SetInt(StoredKeys.CurrentLevel, level + 1);
+            LightVibration();
+        }
+
+        if (GameCanvasControl.Instance is { cityInfoIndex: 0 })
+            Prefs.SetInt(StoredKeys.NewYorkShown, Prefs.GetInt(StoredKeys.NewYorkShown) == 1 ? 0 : 1);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (!Character || !collision.gameObject.CompareTag("EnemyCar") || ContinueState || GameOver) return;
+        GameOver = true;
+        var hud = GameCanvasControl.Instance;
+        hud?.HidePickUpPanel(0f);
+        if (lastLocationPopUp != null && lastLocationPopUp.IsAlive) lastLocationPopUp.SetActive(false);
+        var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+
+        // A car that had already stopped (past the last piece) crashes quietly.
+        if (m_running)
+        {
+            // The level-failed event goes here once the analytics manager exists.
+            if (VibrationOn) engine.Services.Haptics.MediumImpact();
+            Sfx("CarCrash", 0.5f);
+            ShowCrashFlash(point);
+        }
+        hud?.CarDieOrFinishActivity();
+        m_running = false;
+        var cam = MainCam();
+        if (cam != null) cam.followCamera = false;
+    }
+
+    private void ShowCrashFlash(System.Numerics.Vector2 point)
+    {
+        var flash = new GameObject("CollisionCircle");
+        var sr = flash.AddComponent<SpriteRenderer>();
+        sr.sprite = collisoinSprite;
+        sr.sortingOrder = 7;
+        flash.transform.position = point;
+        flash.transform.SetUniformScale(0f);
+        flash.transform.TweenScale(1f, 0.75f);
+        sr.TweenFade(0f, 0.75f);
+    }
+
+    /// <summary>Pays a fare: the sound, a money burst at the car, the cash on the HUD.</summary>
+    public void GiveMoney(int cash)
+    {
+        Sfx("Money", 0.25f);
+        if (MoneyParticle != null) Instantiate(MoneyParticle, transform.position, 0f);
+        GameCanvasControl.Instance?.updateCashAmount(cash);
+        LightVibration();
+    }
+
+    /// <summary>At an ordinary destination, the next level shows the next of them.</summary>
+    partial void AdvanceNormalLocationCount();
+
+    private Cam? MainCam() => engine.MainCamera?.GetComponent<Cam>();
+
+    private static void Sfx(string name, float volume) => AudioManager.Instance?.playSFX(name, volume);
+
+    private void LightVibration()
+    {
+        if (VibrationOn) engine.Services.Haptics.LightImpact();
+    }
+}

@@ -1,0 +1,153 @@
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+
+namespace Curbside.Game.Driving;
+
+public partial class TargetWalker
+{
+    /// <summary>Where the two skid trails hang off the car: the rear wheels.</summary>
+    private static readonly System.Numerics.Vector2 LeftWheel = new(-0.3f, -0.9f), RightWheel = new(0.3f, -0.9f);
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.fixedDeltaTime;
+
+        if (!DontShowLocation && m_running && DistanceTraveled >= 3f && Character)
+        {
+            DontShowLocation = true;
+            GameCanvasControl.Instance?.showPickUpPanel(0f);
+        }
+
+        if (Character)
+        {
+            // Judged on the speed the car had before this step's change.
+            var audio = AudioManager.Instance;
+            if (TouchDetected && !stopAction && !pickUpAction && m_speed > m_MinSpeed && !GameOver && !LevelComplete)
+                audio?.OnCarSpeedUp();
+            else
+                audio?.OnCarSpeedDown();
+        }
+
+        if (!m_usePhysics) return;
+
+        RefreshPathFlags();
+
+        if (!Character && !LevelComplete) m_speed = EnemyCarSpeed;
+        else if (LevelComplete)
+        {
+            if (m_speed >= 3f) m_speed = 3f;
+        }
+        else SpeedStep(dt);
+
+        StepAlongPath(dt);
+    }
+
+    /// <summary>Takes the path's loop and return flags afresh (they may change while it is walked).</summary>
+    partial void RefreshPathFlags();
+
+    /// <summary>One movement step along the current path.</summary>
+    partial void StepAlongPath(float dt);
+
+    // The player's car while the level runs: held at a stop line, accelerating under the finger,
+    // or braking down to a crawl.
+    private void SpeedStep(float dt)
+    {
+        if (pickUpAction)
+        {
+            turnONlight();
+            if (!skidSpwned && !skidForPickUp)
+            {
+                MakeSkidMarks();
+                skidSpwned = true;
+                skidForPickUp = true;
+            }
+        }
+
+        if (stopAction)
+        {
+            m_speed = 0f;
+            ReleaseSkidMarks();
+            skidSpwned = false;
+            if (currentManIndex < MenToPickUpList.Count)
+            {
+                var man = MenToPickUpList[currentManIndex];
+                if (dropAction && man.PickedByCar)
+                {
+                    man.walkTowardsDropPoint();
+                    dropAction = false;
+                }
+                else if (!man.PickedByCar) man.walk();
+            }
+        }
+        else if (TouchDetected)
+        {
+            turnOfflight();
+            if (!cityPanelShown)
+            {
+                cityPanelShown = true;
+                GameCanvasControl.Instance?.HideCityPanel();
+            }
+            m_speed += accelarateRate * dt;
+            if (m_speed >= m_MaxSpeed) m_speed = m_MaxSpeed;
+            ReleaseSkidMarks();
+            skidSpwned = false;
+            if (!pickUpAction) skidForPickUp = false;
+        }
+        else if (m_speed != 0f)
+        {
+            turnONlight();
+            m_speed -= dt * (decclerateRate * m_speed + 20f);
+            if (!skidSpwned && m_speed >= 5f)
+            {
+                MakeSkidMarks();
+                skidSpwned = true;
+            }
+            if (m_speed <= m_MinSpeed)
+            {
+                ReleaseSkidMarks();
+                skidSpwned = false;
+                m_speed = m_MinSpeed;
+            }
+        }
+    }
+
+    /// <summary>Lights on, with the glow under the car; not once the level is finished.</summary>
+    public void turnONlight()
+    {
+        if (LevelComplete) return;
+        if (_ownRenderer != null && LightOnSprite != null) _ownRenderer.sprite = LightOnSprite;
+        if (CarLightShadow != null && !CarLightShadow.activeSelf) CarLightShadow.SetActive(true);
+    }
+
+    public void turnOfflight()
+    {
+        if (_ownRenderer != null && LightOffSprite != null) _ownRenderer.sprite = LightOffSprite;
+        if (CarLightShadow != null && CarLightShadow.activeSelf) CarLightShadow.SetActive(false);
+    }
+
+    private void MakeSkidMarks()
+    {
+        if (SkidMark == null) return;
+        leftSkidMark = MakeSkidMark(LeftWheel);
+        RightSkidMark = MakeSkidMark(RightWheel);
+    }
+
+    private GameObject MakeSkidMark(System.Numerics.Vector2 offset)
+    {
+        var trail = Instantiate(SkidMark!, transform);
+        if (SkidMarkColor != null) trail.colorGradient = SkidMarkColor;
+        trail.transform.localPosition = offset;
+        trail.transform.localEulerZ = 0f;
+        return trail.gameObject;
+    }
+
+    // Released marks stay on the road where they were laid; the car never removes them.
+    private void ReleaseSkidMarks()
+    {
+        if (leftSkidMark != null && leftSkidMark.IsAlive && leftSkidMark.transform.parent == transform)
+            leftSkidMark.transform.SetParent(null, true);
+        if (RightSkidMark != null && RightSkidMark.IsAlive && RightSkidMark.transform.parent == transform)
+            RightSkidMark.transform.SetParent(null, true);
+    }
+}
