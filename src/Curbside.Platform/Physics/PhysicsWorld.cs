@@ -22,9 +22,12 @@ namespace Curbside.Platform.Physics;
 /// from its callbacks.
 /// </para>
 /// <para>
-/// The library only reports pairs in which one body is dynamic. Component engines fire triggers for
-/// any pair where one side has a rigidbody, so trigger overlaps of kinematic bodies against static and
-/// kinematic colliders are found here, by querying around each kinematic body after the step.
+/// Trigger areas are not left to the library: it only pairs shapes when one body is dynamic (component
+/// engines fire triggers whenever one side has a rigidbody, kinematic and static ones included), and
+/// its overlap test allocates on every step. The library makes no contacts for trigger fixtures at
+/// all; after each step the colliders of every moving body are queried against the broad phase and
+/// tested with a separating-axis test, and the overlaps are compared with the previous step's.
+/// Solid contacts are the library's.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -50,7 +53,7 @@ public sealed class PhysicsWorld
 
     // Query state, kept in fields so the library's callbacks are cached delegates and allocate nothing.
     private readonly RayCastReportFixtureDelegate _rayCallback;
-    private readonly QueryReportFixtureDelegate _kinematicQueryCallback;
+    private readonly QueryReportFixtureDelegate _triggerQueryCallback;
     private readonly QueryReportFixtureDelegate _pointQueryCallback;
     private readonly QueryReportFixtureDelegate _boxQueryCallback;
     private int _queryMask;
@@ -68,9 +71,10 @@ public sealed class PhysicsWorld
         _world = new World(AVector2.Zero);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.ContactFilter = BothSolid;
         Array.Fill(_layerCollisionMasks, ~0);
         _rayCallback = OnRayHit;
-        _kinematicQueryCallback = OnKinematicOverlapCandidate;
+        _triggerQueryCallback = OnTriggerCandidate;
         _pointQueryCallback = OnPointCandidate;
         _boxQueryCallback = OnBoxCandidate;
     }
@@ -139,7 +143,7 @@ public sealed class PhysicsWorld
         try { _world.Step(dt); }
         finally { _stepping = false; }
         FollowBodies();
-        FindKinematicTriggerPairs();
+        FindTriggerPairs();
         ProcessRawContacts();
         Deliver();
     }
@@ -478,7 +482,6 @@ public sealed class PhysicsWorld
     private struct RawContact
     {
         public bool Begin;
-        public bool Sensor;
         public Fixture A, B;
         public int PointCount;
         public AVector2 Normal, P0, P1, RelativeVelocity;
@@ -500,7 +503,6 @@ public sealed class PhysicsWorld
         public Collider2D A, B;
         public Fixture FA, FB;
         public bool Trigger;
-        public bool Found;
         public int Stamp;
     }
 
@@ -521,22 +523,24 @@ public sealed class PhysicsWorld
 
     internal bool AreTouching(Collider2D a, Collider2D b) => a.Id != 0 && b.Id != 0 && _pairs.ContainsKey(PairKey(a, b));
 
-    // Runs inside World.Step with the world locked: record only.
+    // Solid contacts only (trigger fixtures are filtered out). Runs inside World.Step with the world
+    // locked: record only.
     private bool OnBeginContact(Contact contact)
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        var raw = new RawContact { Begin = true, A = fa, B = fb, Sensor = fa.IsSensor || fb.IsSensor };
-        if (!raw.Sensor)
+        contact.GetWorldManifold(out var normal, out var points);
+        _raw.Add(new RawContact
         {
-            contact.GetWorldManifold(out var normal, out var points);
-            raw.PointCount = contact.Manifold.PointCount;
-            raw.Normal = normal;
-            raw.P0 = points[0];
-            raw.P1 = points[1];
-            raw.RelativeVelocity = fb.Body.LinearVelocity - fa.Body.LinearVelocity;
-        }
-        _raw.Add(raw);
+            Begin = true,
+            A = fa,
+            B = fb,
+            PointCount = contact.Manifold.PointCount,
+            Normal = normal,
+            P0 = points[0],
+            P1 = points[1],
+            RelativeVelocity = fb.Body.LinearVelocity - fa.Body.LinearVelocity,
+        });
         return true;
     }
 
@@ -556,26 +560,22 @@ public sealed class PhysicsWorld
             {
                 ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
                 if (exists) continue;
-                pair = new PairState { A = a, B = b, FA = raw.A, FB = raw.B, Trigger = raw.Sensor };
-                var d = Between(raw.Sensor ? DeliveryKind.TriggerEnter : DeliveryKind.CollisionEnter, a, b);
-                if (!raw.Sensor)
-                {
-                    d.PointCount = raw.PointCount;
-                    d.Normal = raw.Normal.ToNumerics();
-                    d.P0 = raw.P0.ToNumerics();
-                    d.P1 = raw.P1.ToNumerics();
-                    d.RelativeVelocity = raw.RelativeVelocity.ToNumerics();
-                }
+                pair = new PairState { A = a, B = b, FA = raw.A, FB = raw.B };
+                var d = Between(DeliveryKind.CollisionEnter, a, b);
+                d.PointCount = raw.PointCount;
+                d.Normal = raw.Normal.ToNumerics();
+                d.P0 = raw.P0.ToNumerics();
+                d.P1 = raw.P1.ToNumerics();
+                d.RelativeVelocity = raw.RelativeVelocity.ToNumerics();
                 _deliveries.Add(d);
             }
             else
             {
-                // Ends for fixtures that were since rebuilt belong to pairs already closed.
-                if (!_pairs.TryGetValue(key, out var pair) || pair.Found) continue;
+                // Ends for fixtures that were since rebuilt belong to pairs already closed. Solid
+                // contacts have no exit callback; the pair is only forgotten.
+                if (!_pairs.TryGetValue(key, out var pair) || pair.Trigger) continue;
                 bool same = (pair.FA == raw.A && pair.FB == raw.B) || (pair.FA == raw.B && pair.FB == raw.A);
-                if (!same) continue;
-                _pairs.Remove(key);
-                if (pair.Trigger) _deliveries.Add(Between(DeliveryKind.TriggerExit, pair.A, pair.B));
+                if (same) _pairs.Remove(key);
             }
         }
         _raw.Clear();
@@ -597,16 +597,18 @@ public sealed class PhysicsWorld
         _pairKeyScratch.Clear();
     }
 
-    /// <summary>Trigger overlaps the library does not report: a kinematic body against static colliders
-    /// and other kinematic bodies. Compared with the previous step's set to give enters and exits.</summary>
-    private void FindKinematicTriggerPairs()
+    private static bool BothSolid(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor;
+
+    /// <summary>Finds the overlaps of trigger areas with anything, and of anything with trigger areas,
+    /// around every moving body; compared with the previous step's set to give enters and exits.</summary>
+    private void FindTriggerPairs()
     {
         _stamp++;
         bool any = false;
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
-            if (body == null || !body.Enabled || body.BodyType != BodyType.Kinematic) continue;
+            if (body == null || !body.Enabled || body.BodyType == BodyType.Static) continue;
             foreach (var c in rb.Colliders)
             {
                 var f = c.Fixture;
@@ -617,7 +619,7 @@ public sealed class PhysicsWorld
                 // Built from the outline where the body stands now: the fixture's own box is the
                 // library's and may lag behind a kinematic body.
                 var aabb = OutlineBounds(_queryOutline.AsSpan(0, _queryOutlineCount));
-                _world.QueryAABB(_kinematicQueryCallback, ref aabb);
+                _world.QueryAABB(_triggerQueryCallback, ref aabb);
             }
         }
         _queryCollider = null;
@@ -625,7 +627,7 @@ public sealed class PhysicsWorld
 
         _pairKeyScratch.Clear();
         foreach (var kv in _pairs)
-            if (kv.Value.Found && kv.Value.Stamp != _stamp) _pairKeyScratch.Add(kv.Key);
+            if (kv.Value.Trigger && kv.Value.Stamp != _stamp) _pairKeyScratch.Add(kv.Key);
         foreach (long key in _pairKeyScratch)
         {
             var pair = _pairs[key];
@@ -635,16 +637,16 @@ public sealed class PhysicsWorld
         _pairKeyScratch.Clear();
     }
 
-    private bool OnKinematicOverlapCandidate(Fixture other)
+    private bool OnTriggerCandidate(Fixture other)
     {
         var self = _queryCollider!;
         var own = self.Fixture!;
         if (other.Tag is not Collider2D oc || oc == self) return true;
         var otherBody = other.Body;
-        if (otherBody == own.Body || otherBody.BodyType == BodyType.Dynamic) return true;
+        if (otherBody == own.Body) return true;
         if (!own.IsSensor && !other.IsSensor) return true;
-        // Two kinematic bodies see each other; the pair is taken from the side with the lower id.
-        if (otherBody.BodyType == BodyType.Kinematic && oc.Id < self.Id) return true;
+        // Two moving bodies see each other; the pair is taken from the side with the lower id.
+        if (otherBody.BodyType != BodyType.Static && oc.Id < self.Id) return true;
         if (!LayersCollide(self.gameObject.layer, oc.gameObject.layer)) return true;
         Span<NVector2> outline = stackalloc NVector2[Settings.MaxPolygonVertices];
         int n = WorldOutline(other, outline);
@@ -657,7 +659,7 @@ public sealed class PhysicsWorld
             pair.Stamp = _stamp;
             return true;
         }
-        pair = new PairState { A = self, B = oc, FA = own, FB = other, Trigger = true, Found = true, Stamp = _stamp };
+        pair = new PairState { A = self, B = oc, FA = own, FB = other, Trigger = true, Stamp = _stamp };
         _deliveries.Add(Between(DeliveryKind.TriggerEnter, self, oc));
         return true;
     }
