@@ -30,6 +30,7 @@ internal sealed class CarFixture
         Hud = HudBuilder.Build(Host.Engine);
         Car = Host.Engine.Instantiate(CarTemplate.Car());
         Hud.Car = Car;
+        Hud.PBC!.Car = Car;
         Cam.Car = Car;
         audio.Car = Car;
         Hud.GOPC = new GameObject("Level End Panel");

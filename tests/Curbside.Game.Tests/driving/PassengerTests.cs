@@ -1,0 +1,129 @@
+using System.Numerics;
+using Curbside.Game.Driving;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+
+namespace Curbside.Game.Tests.Driving;
+
+public class PassengerTests
+{
+    private static ManController Man(CarFixture f, Vector2 at)
+    {
+        var man = f.Host.Engine.Instantiate(PassengerTemplates.Men()[0], at, 0f);
+        man.Car = f.Car;
+        man.GCC = f.Hud;
+        f.Car.MenToPickUpList.Add(man);
+        return man;
+    }
+
+    private static void Detector(Vector2 at)
+    {
+        var go = new GameObject("Drop Detector") { tag = "ManDropDetector" };
+        go.transform.position = at;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1f, 1f);
+        box.isTrigger = true;
+    }
+
+    [Fact]
+    public void A_called_passenger_walks_in_fades_and_lets_the_car_creep_on()
+    {
+        var f = new CarFixture();
+        var man = Man(f, f.Car.transform.position + new Vector2(2f, 0f));
+        var other = Man(f, new Vector2(40f, 0f));
+        f.Steps(1);
+        f.Car.pickUpAction = f.Car.stopAction = true;
+        Assert.True(f.Host.StepUntil(() => man.PickedByCar, 3f));
+        Assert.Equal(1, f.Car.menPicked);
+        Assert.False(man.walking);
+        Assert.True(f.Car.stopAction); // held until he has faded in
+        Assert.Equal(f.Hud.PBC!.PickUpColor, f.Hud.PBC.transform.GetChild(0).GetComponent<Curbside.Platform.UI.Image>()!.color);
+        f.Host.StepSeconds(0.4f);
+        Assert.Equal(0f, man.GetComponent<SpriteRenderer>()!.alpha, 3);
+        Assert.False(f.Car.stopAction);
+        Assert.False(f.Car.pickUpAction);
+        Assert.True(f.Car.m_running);
+        Assert.Contains(("DoorOpen", 0.5f), f.Sounds);
+        Assert.Contains(("DoorClose", 0.5f), f.Sounds);
+        Assert.False(other.PickedByCar);
+        Assert.Null(f.Car.lastLocationPopUp); // not the last passenger yet
+    }
+
+    [Theory]
+    [InlineData(0, 15, 44, false)]
+    [InlineData(1, 30, 88, true)]
+    public void Drop_off_pays_a_fare_releases_the_car_and_thanks_the_driver(int vip, int min, int max, bool even)
+    {
+        for (ulong seed = 1; seed <= 12; seed++)
+        {
+            var f = new CarFixture(seed: seed);
+            f.Host.Store.SetInt(StoredKeys.VIP, vip);
+            var man = Man(f, f.Car.transform.position);
+            f.Steps(1);
+            man.PickedByCar = true;
+            f.Car.menPicked = 1;
+            f.Car.stopAction = f.Car.pickUpAction = f.Car.DontShowLocation = true;
+            f.Car.DistanceTraveled = 9f;
+            f.Car.m_running = false;
+            Detector(man.transform.position);
+            f.Steps(1);
+            int cash = f.Host.Store.GetInt(StoredKeys.Cash);
+            Assert.InRange(cash, min, max);
+            if (even) Assert.Equal(0, cash % 2);
+            Assert.Equal(1, f.Car.MenDropped);
+            Assert.Equal(1, f.Car.currentManIndex);
+            Assert.True(f.Car.m_running);
+            Assert.False(f.Car.stopAction || f.Car.pickUpAction || f.Car.DontShowLocation);
+            Assert.Equal(0f, f.Car.DistanceTraveled);
+            var bubble = man.transform.GetChild(0).gameObject;
+            Assert.StartsWith("Inspire Text", bubble.name);
+            var label = bubble.transform.GetChild(0).GetComponent<WorldText>()!;
+            Assert.Equal(ManController.BubbleText(f.Hud.InspirationTexts[0], f.Hud.inspireEmoji[0]), label.text);
+            Assert.Equal(9, label.sortingOrder);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 0)] // the last text starts the list over
+    [InlineData(6, 1)] // a hand-edited index past the texts reads as the first
+    [InlineData(40, 1)]
+    public void Praise_index_advances_and_wraps(int stored, int after)
+    {
+        var f = new CarFixture();
+        f.Host.Store.SetInt(StoredKeys.InspireTextIndex, stored);
+        var man = Man(f, f.Car.transform.position);
+        f.Steps(1);
+        man.PickedByCar = true;
+        f.Car.menPicked = 1;
+        f.Car.MenDropped = 9; // beyond the seven emoji numbers: the first is used
+        Detector(man.transform.position);
+        f.Steps(1);
+        Assert.Equal(after, f.Host.Store.GetInt(StoredKeys.InspireTextIndex));
+        var label = man.transform.GetChild(0).GetChild(0).GetComponent<WorldText>()!;
+        Assert.EndsWith($" <sprite={f.Hud.inspireEmoji[0]}>", label.text);
+    }
+
+    [Fact]
+    public void Walking_frames_change_six_times_a_second_and_stand_when_stopped()
+    {
+        var f = new CarFixture();
+        var man = Man(f, new Vector2(30f, 0f));
+        f.Steps(1);
+        var sr = man.GetComponent<SpriteRenderer>()!;
+        var standing = sr.sprite;
+        var frames = man.GetComponent<SpriteAnimator>()!.sprites;
+        man.walk();
+        f.Steps(1);
+        Assert.Same(frames[0], sr.sprite);
+        f.Steps(9);
+        Assert.Same(frames[0], sr.sprite);
+        f.Steps(1);
+        Assert.Same(frames[1], sr.sprite);
+        man.GetComponent<SpriteAnimator>()!.PlayWalkAnimation = false;
+        f.Steps(1);
+        Assert.Same(standing, sr.sprite);
+    }
+}
