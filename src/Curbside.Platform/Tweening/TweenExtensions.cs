@@ -84,6 +84,10 @@ public static class TweenExtensions
     public static Tweener TweenFade(this IColorTarget target, float endAlpha, float duration) =>
         Tweener.ForColorTarget(target, true, new Color(0, 0, 0, endAlpha), duration);
 
+    /// <summary>Fades a whole UI subtree through its canvas group.</summary>
+    public static Tweener TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
+        Tweener.ForFloatOf(group, () => group.alpha, a => group.alpha = a, endAlpha, duration);
+
     // ---------------------------------------------------------------- ending
 
     /// <summary>Kills the tweens that write to this component; returns how many.</summary>

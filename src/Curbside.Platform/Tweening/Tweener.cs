@@ -110,6 +110,11 @@ public sealed class Tweener : Tween
     internal static Tweener ForFloat(TweenManager m, Func<float> getter, Action<float> setter, float end, float duration) =>
         new(m, TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration) { _getFloat = getter, _setFloat = setter };
 
+    /// <summary>A float tween through a getter and setter that writes to <paramref name="owner"/> and dies with it.</summary>
+    internal static Tweener ForFloatOf(Component owner, Func<float> getter, Action<float> setter, float end, float duration) =>
+        new(ManagerOf(owner), TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration)
+        { _getFloat = getter, _setFloat = setter, _targetComponent = owner, Target = owner };
+
     internal static Tweener ForVector(TweenManager m, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         new(m, TweenProperty.Vector, MaskXY, new Vector4(end, 0f, 0f), duration) { _getVector = getter, _setVector = setter };
 

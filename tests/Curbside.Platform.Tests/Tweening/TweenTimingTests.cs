@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Tweening;
+using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.Tweening;
 
@@ -196,7 +197,7 @@ public class TweenTimingTests
     public void Anchored_position_tween_moves_a_UI_element()
     {
         var go = new GameObject("button", ui: true);
-        var rect = (UI.RectTransform)go.transform;
+        var rect = (RectTransform)go.transform;
         rect.anchoredPosition = new Vector2(-192, 40);
         rect.TweenAnchorPosX(92f, 0.25f).SetEase(Ease.OutBack);
         _f.Run(0.25f);
@@ -211,6 +212,21 @@ public class TweenTimingTests
         _f.Run(0.25f);
         Assert.Equal(0.25f, label.color.a, 4);
         Assert.Equal(1f, label.color.r);
+    }
+
+    [Fact]
+    public void UI_images_and_canvas_groups_fade()
+    {
+        var go = new GameObject("overlay", ui: true);
+        var image = go.AddComponent<Image>();
+        var group = go.AddComponent<CanvasGroup>();
+        image.color = new Color(0.1f, 0.2f, 0.3f, 1f);
+        image.TweenFade(0f, 0.25f).SetEase(Ease.Linear);
+        group.TweenFade(0.5f, 0.5f).SetEase(Ease.Linear);
+        _f.Run(0.25f);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0f), image.color);
+        Assert.Equal(0.75f, group.alpha, 4);
+        Assert.Equal(1, group.KillTweens());
     }
 
     private sealed class FakeLabel : IColorTarget
