@@ -61,6 +61,8 @@ public static class HudBuilder
         overlayImage.raycastTarget = false;
         hud.OverlayImage = overlayImage;
 
+        if (Scenes.GameScenes.Options.Autoplay) root.AddComponent<AutoplayDriver>().Hud = hud;
+
         hud.cityNameSprites = Titles().Cast<Sprite?>().ToArray();
         for (int i = 0; i < hud.PickUpManSprite.Length; i++) hud.PickUpManSprite[i] = DrivingArt.Face(i);
         return hud;
