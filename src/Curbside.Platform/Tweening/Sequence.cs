@@ -4,7 +4,8 @@ namespace Curbside.Platform.Tweening;
 /// Tweens and callbacks laid out on one timeline and played as one tween, with its own delay, loops
 /// and id. Tweens put into a sequence stop playing on their own; each captures its start values when
 /// the timeline first reaches it. Build the sequence right after creating it: once it has started,
-/// its layout is fixed.
+/// its layout is fixed. The timeline itself runs linearly; eases belong to the tweens inside it, and
+/// those tweens are controlled through the sequence (their own ids, pauses and kills are ignored).
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -144,7 +145,14 @@ public sealed class Sequence : Tween
     private protected override void BeginLoop(int loop)
     {
         ResetCallbacks();
-        if (LoopType == LoopType.Yoyo) return;
+        if (LoopType == LoopType.Yoyo)
+        {
+            // A callback at the turning point was just passed; it fires once there, not twice.
+            float turn = (loop & 1) == 1 ? _duration : 0f;
+            for (int i = 0; i < _entries.Count; i++)
+                if (_entries[i].Tween == null && _entries[i].At == turn) _entries[i].Fired = true;
+            return;
+        }
         // Restart: every tween reached so far goes back to its start, the later ones first, so a
         // value tweened twice ends at the first tween's start.
         for (int i = _entries.Count - 1; i >= 0; i--)

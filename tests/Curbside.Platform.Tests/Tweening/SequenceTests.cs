@@ -101,6 +101,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Yoyo_callbacks_fire_each_time_they_are_passed_and_once_at_a_turning_point()
+    {
+        var log = new List<string>();
+        Tweens.Sequence()
+            .AppendCallback(() => log.Add("start"))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => log.Add("middle"))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => log.Add("end"))
+            .SetLoops(3, LoopType.Yoyo);
+        _f.Run(3f);
+        Assert.Equal(new[] { "start", "middle", "end", "middle", "start", "middle", "end" }, log);
+    }
+
+    [Fact]
     public void Pulse_preceded_by_a_pause_runs_the_pause_both_ways()
     {
         var t = _f.Object().transform;
@@ -119,6 +134,25 @@ public class SequenceTests
         Assert.Equal(1.025f, t.localScale.X, 4);
         _f.Run(0.5f);            // now in the pause, which comes last on the way back
         Assert.Equal(1f, t.localScale.X, 4);
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f)]  // one forward pass ends at the second tween's end
+    [InlineData(2, 0f)]    // an even yoyo count ends back at the start
+    public void Completing_a_sequence_jumps_every_tween_to_its_final_place(int loops, float expected)
+    {
+        float v = 0f;
+        int done = 0;
+        Tweens.Sequence()
+            .Append(Tween.To(() => v, x => v = x, 1f, 1f))
+            .Append(Tween.To(() => v, x => v = x, 0.5f, 1f))
+            .SetLoops(loops, LoopType.Yoyo)
+            .SetId("seq")
+            .OnComplete(() => done++);
+        _f.Run(0.5f);
+        Tweens.Kill("seq", complete: true);
+        Assert.Equal(expected, v, 4);
+        Assert.Equal(1, done);
     }
 
     [Fact]
