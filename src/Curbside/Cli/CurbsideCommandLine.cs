@@ -56,8 +56,8 @@ public sealed class CurbsideCommandLine
         var ads = Parsed<AdsMode>("--ads", "ready|none|fail", "Advertising placements: all ready, none ready, or ready but failing to show (default ready)", TryParseAds, "ready, none or fail");
         var level = Parsed<int>("--level", "N", "Start at level N", TryParsePositive, "a level number 1 or more");
         var autoplay = new Option<bool>("--autoplay") { Description = "The game drives itself (holds and lets go of the finger)" };
-        var screenshot = PathOption("--screenshot", "FILE", "After the frames given by --frames (default 30), write the window to this PNG and exit");
-        var frames = Parsed<int>("--frames", "N", "Run N frames, then exit", TryParsePositive, "a frame count 1 or more");
+        var screenshot = PathOption("--screenshot", "FILE", "Run the frames given by --frames at a fixed 1/60 s, write the picture to this PNG and exit");
+        var frames = Parsed<int>("--frames", "N", "With --screenshot: frames to run before the picture is taken (default 30)", TryParsePositive, "a frame count 1 or more");
         var font = PathOption("--font", "TTF", "TrueType font for the interface (default: one found on the machine)");
 
         var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");

@@ -1,10 +1,14 @@
 using Curbside.App.Desktop;
 using Curbside.App.Store;
+using Curbside.Game.Screens;
 using Curbside.Platform;
 
 namespace Curbside.App.Services;
 
-/// <summary>Plugs the desktop stand-ins for the phone's services, and the save, into an engine.</summary>
+/// <summary>
+/// Plugs the desktop stand-ins for the phone's services, and the save, into an engine before its
+/// first scene is built; <c>--level</c> is applied here too, as the save's current level.
+/// </summary>
 public static class DesktopServices
 {
     /// <summary>Name of the setting that holds the attribution API key.</summary>
@@ -21,6 +25,7 @@ public static class DesktopServices
         services.Haptics = new ShakeHaptics(engine);
         services.Ads = new DesktopAds(engine, ParseAds(options.Ads));
         services.Settings[AttributionKeySetting] = LocalAttribution.KeyFromEnvironment();
+        if (options.Level is int level) store.SetInt(StoredKeys.CurrentLevel, level);
 
         var writer = new GameObject("Save writer");
         engine.DontDestroyOnLoad(writer);

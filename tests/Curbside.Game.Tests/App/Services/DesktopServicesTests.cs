@@ -8,6 +8,18 @@ namespace Curbside.Game.Tests.App.Services;
 
 public class DesktopServicesTests
 {
+    [Fact]
+    public void The_level_option_becomes_the_current_level_of_the_save()
+    {
+        using var dir = new TempDir();
+        using var store = SqliteStore.Open(dir.Path, _ => { });
+        store.SetInt(Curbside.Game.Screens.StoredKeys.CurrentLevel, 3);
+        DesktopServices.Install(new HeadlessHost().Engine, new AppOptions(), store);
+        Assert.Equal(3, store.GetInt(Curbside.Game.Screens.StoredKeys.CurrentLevel));
+        DesktopServices.Install(new HeadlessHost().Engine, new AppOptions { Level = 17 }, store);
+        Assert.Equal(17, store.GetInt(Curbside.Game.Screens.StoredKeys.CurrentLevel));
+    }
+
     [Theory]
     [InlineData("ready", AdsMode.Ready, false)]
     [InlineData("none", AdsMode.None, false)]
