@@ -1,0 +1,157 @@
+using Curbside.Game.Scenes;
+using Curbside.Platform;
+using Curbside.Platform.Audio;
+using Raylib_cs;
+
+namespace Curbside.App.Desktop;
+
+/// <summary>
+/// The desktop game: a resizable portrait window, the engine driven by raylib's clock and input,
+/// drawn by <see cref="RaylibRenderer"/>, with sound through <see cref="RaylibAudio"/>.
+/// </summary>
+public static class DesktopApp
+{
+    public const string Title = "Curbside";
+
+    /// <summary>
+    /// Opens the window and plays until it is closed; with a screenshot file, renders that many
+    /// frames at a fixed 1/60 s, writes the PNG and returns. <paramref name="configureServices"/>
+    /// plugs the store and the stand-in services into the engine before the first scene is built.
+    /// Returns the process exit code.
+    /// </summary>
+    public static int Run(AppOptions options, Action<Engine> configureServices) =>
+        Run(options, configureServices, engine =>
+            GameScenes.Register(engine, new GameOptions
+            {
+                Autoplay = options.Autoplay,
+                ShowSplash = options.ScreenshotFile == null && !options.Autoplay,
+            }));
+
+    /// <summary>As <see cref="Run(AppOptions, Action{Engine})"/>, with other scenes (the smoke tests draw a scene of their own).</summary>
+    internal static int Run(AppOptions options, Action<Engine> configureServices, Action<Engine> registerScenes)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("curbside: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); try xvfb-run");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("curbside: could not open a window");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        IAudioBackend audio = new NullAudio();
+        try
+        {
+            var engine = new Engine(options.Seed) { RethrowExceptions = false };
+            using var fonts = new FontLibrary(options.FontFile, engine.Log);
+            using var renderer = new RaylibRenderer(fonts);
+            engine.Renderer = renderer;
+            engine.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
+            if (!options.Mute) audio = new RaylibAudio();
+            engine.Services.Audio = audio;
+            ApplyViewport(engine, renderer);
+
+            configureServices(engine);
+            registerScenes(engine);
+            engine.Scenes.LoadSceneImmediately(0);
+
+            return Loop(engine, renderer, audio, options);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options)
+    {
+        var input = new DesktopInput();
+        bool screenshot = options.ScreenshotFile != null;
+        int framesWanted = Math.Max(options.Frames, 1);
+        int frames = 0;
+        int paceFps = int.MinValue;
+        bool minimised = false;
+        float timeScaleBeforeMinimise = 1f;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (engine.TargetFrameRate != paceFps)
+            {
+                paceFps = engine.TargetFrameRate;
+                Raylib.SetTargetFPS(paceFps > 0 ? paceFps : 0);
+            }
+
+            // A minimised window is the desktop's app-in-background: the game holds still until it comes back.
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                if (minimised) { timeScaleBeforeMinimise = engine.Time.timeScale; engine.Time.timeScale = 0f; }
+                else engine.Time.timeScale = timeScaleBeforeMinimise;
+            }
+            renderer.Suspended = minimised;
+
+            var vp = ApplyViewport(engine, renderer);
+            float dt = screenshot ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, engine.Time.maximumDeltaTime);
+            input.Feed(engine, vp);
+
+            Raylib.BeginDrawing();
+            engine.Frame(dt);
+            audio.Update();
+            Raylib.EndDrawing();
+
+            if (screenshot && ++frames >= framesWanted)
+                return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;
+        }
+        return 0;
+    }
+
+    private static Viewport ApplyViewport(Engine engine, RaylibRenderer renderer)
+    {
+        var vp = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.width = vp.Width;
+        engine.Screen.height = vp.Height;
+        renderer.Viewport = vp;
+        return vp;
+    }
+
+    private static bool SaveScreenshot(string file, Viewport vp)
+    {
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Only the game's viewport: bars beside or above it are not part of the picture.
+            if (vp.Width != image.Width || vp.Height != image.Height)
+                Raylib.ImageCrop(ref image, new Rectangle(vp.X, vp.Y, vp.Width, vp.Height));
+            if (Raylib.ExportImage(image, path)) return true;
+            Console.Error.WriteLine($"curbside: could not write the screenshot '{path}'");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Whether a window can be opened. raylib crashes the process in InitWindow when there is no
+    /// display server, so on X11/Wayland systems this is checked first.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+}
