@@ -63,6 +63,12 @@ public sealed class SceneManager
         _engine.BeginBatch();
         try { build(_engine); }
         finally { _engine.EndBatch(); }
+        RaiseSceneLoaded(scene);
+    }
+
+    // Kept apart so the frame's check for a pending load allocates no closure.
+    private void RaiseSceneLoaded(Scene scene)
+    {
         var handlers = sceneLoaded;
         if (handlers != null) _engine.Guard(() => handlers(scene, LoadSceneMode.Single));
     }
