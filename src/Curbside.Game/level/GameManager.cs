@@ -1,0 +1,140 @@
+using Curbside.Game.Driving;
+using Curbside.Game.Garage;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tweening;
+
+namespace Curbside.Game.Level;
+
+/// <summary>
+/// Starts a game session: creates the car, the level catalogue, the road builder, the passenger
+/// spawner, the final destination and the marker namer, wires them to each other and to the HUD,
+/// camera, garage and sound player of the scene, and on the first frame has the level built.
+/// It also remembers the crossing of a crash so that a second chance can clear it.
+/// </summary>
+public class GameManager : Behaviour
+{
+    public static GameManager? Instance;
+
+    public LevelGenerator? LG;
+    public GenerateRoad? RG;
+    public GameCanvasControl? GCC;
+    public ManSpawner? MS;
+    public LastDestinationControl? LDC;
+    public TargetWalker? Car;
+    public LocationGenerator? LoGe;
+    public Cam? MC;
+    public CrossingControl? DeadCrossing;
+    public GarageControl? GaC;
+    public AudioManager? AM;
+    public List<GameObject> HitByCarEnemy = new();
+    public GameObject? VIPActivatePanel;
+    public GameObject? VIPGiftPanel;
+
+    // The templates the live objects above are made from.
+    public Prefab<LevelGenerator>? LGTemplate;
+    public Prefab<GenerateRoad>? RGTemplate;
+    public Prefab<ManSpawner>? MSTemplate;
+    public Prefab<LastDestinationControl>? LDCTemplate;
+    public Prefab<TargetWalker>? CarTemplate;
+    public Prefab<LocationGenerator>? LoGeTemplate;
+
+    /// <summary>Time the overlay takes to clear after a second chance; the car cannot be hit meanwhile.</summary>
+    public const float SecondChanceFade = 0.25f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Prefs.SetInt(StoredKeys.NormalCar(0), 1);
+        if (string.IsNullOrEmpty(Prefs.GetString(StoredKeys.CarType))) Prefs.SetString(StoredKeys.CarType, StoredKeys.NormalCarType);
+
+        if (CarTemplate != null) { Car = Instantiate(CarTemplate); Car.gameObject.name = "Car"; }
+        if (LGTemplate != null) { LG = Instantiate(LGTemplate); LG.gameObject.name = "Level Generator"; }
+        if (RGTemplate != null) { RG = Instantiate(RGTemplate); RG.gameObject.name = "Roads"; }
+        if (MSTemplate != null) { MS = Instantiate(MSTemplate); MS.gameObject.name = "Man Spawner"; }
+        if (LDCTemplate != null) { LDC = Instantiate(LDCTemplate); LDC.gameObject.name = "Last Destination"; }
+        if (LoGeTemplate != null) { LoGe = Instantiate(LoGeTemplate); LoGe.gameObject.name = "Location Generator"; }
+
+        if (GCC != null) GCC.Car = Car;
+        if (Car != null && RG != null) Car.Roads = RG.gameObject;
+        if (LG != null) LG.GR = RG;
+        if (RG != null)
+        {
+            RG.LG = LG;
+            RG.GCC = GCC;
+            RG.MS = MS;
+            RG.LDC = LDC;
+            RG.Car = Car;
+            RG.LoGe = LoGe;
+        }
+        if (MS != null)
+        {
+            MS.GCC = GCC;
+            MS.Car = Car;
+            MS.LDC = LDC;
+        }
+        if (MC != null) MC.Car = Car;
+        if (LDC != null) LDC.Car = Car;
+        if (GaC != null) GaC.transform.SetUniformScale(1.25f);
+        if (AM != null) AM.Car = Car;
+    }
+
+    protected override void Start()
+    {
+        var device = DeviceSupport.Instance;
+        if (device != null)
+        {
+            device.GCC = GCC;
+            device.setUpDeviceSupport();
+        }
+        LG?.generateRoadMap();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void GiveSecondChance()
+    {
+        if (DeadCrossing == null) return;
+        Car?.CarSmoke?.Pause();
+        if (GCC != null) GCC.permitTouching = false;
+        var overlay = GCC?.OverlayImage;
+        if (overlay != null)
+        {
+            overlay.TweenFade(1f, 0f);
+            overlay.TweenFade(0f, SecondChanceFade).OnComplete(FadeCompleted);
+        }
+        DeadCrossing.destoryTheCrossingCar();
+        overlay?.gameObject.SetActive(true);
+        var box = Car?.GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = false;
+        if (Car != null)
+        {
+            Car.ContinueState = true;
+            Car.m_running = true;
+            Car.m_speed = 0f;
+            Car.GameOver = false;
+        }
+        if (MC != null) MC.followCamera = true;
+        GCC?.GOPC?.SetActive(false);
+        foreach (var enemy in HitByCarEnemy)
+            if (enemy != null && enemy.IsAlive) Destroy(enemy);
+        HitByCarEnemy.Clear();
+    }
+
+    private void FadeCompleted()
+    {
+        GCC?.OverlayImage?.gameObject.SetActive(false);
+        if (GCC != null) GCC.permitTouching = true;
+        var box = Car?.GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = true;
+        if (Car != null)
+        {
+            Car.ContinueState = false;
+            Car.CarSmoke?.Play();
+        }
+    }
+}
