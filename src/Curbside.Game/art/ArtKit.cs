@@ -64,37 +64,36 @@ internal static class ArtKit
     /// <summary>Evenly spaced dashes along a polyline, each returned as its own short polyline.</summary>
     public static List<List<Vector2>> Dashes(IReadOnlyList<Vector2> line, float dash, float gap, float phase = 0f)
     {
+        var cum = new float[line.Count];
+        for (int i = 1; i < line.Count; i++) cum[i] = cum[i - 1] + Vector2.Distance(line[i - 1], line[i]);
+        float total = cum[^1];
         var result = new List<List<Vector2>>();
         float period = dash + gap;
-        float s = -phase;
-        List<Vector2>? current = null;
-        for (int i = 1; i < line.Count; i++)
+        if (period <= 1e-4f || total <= 0) return result;
+        for (float a = -phase; a < total; a += period)
         {
-            var a = line[i - 1];
-            var b = line[i];
-            float len = Vector2.Distance(a, b);
-            if (len < 1e-6f) continue;
-            float t = 0;
-            while (t < len)
-            {
-                float pos = ((s + t) % period + period) % period;
-                bool on = pos < dash;
-                float toEdge = on ? dash - pos : period - pos;
-                float step = MathF.Min(toEdge, len - t);
-                var p0 = Vector2.Lerp(a, b, t / len);
-                var p1 = Vector2.Lerp(a, b, (t + step) / len);
-                if (on)
-                {
-                    if (current == null) { current = new List<Vector2> { p0 }; result.Add(current); }
-                    current.Add(p1);
-                }
-                else current = null;
-                if (on && step >= toEdge - 1e-6f) current = null;
-                t += step;
-            }
-            s += len;
+            float s0 = MathF.Max(0, a), s1 = MathF.Min(total, a + dash);
+            if (s1 - s0 < 1e-4f) continue;
+            var pts = new List<Vector2> { At(line, cum, s0) };
+            for (int i = 0; i < line.Count; i++)
+                if (cum[i] > s0 && cum[i] < s1) pts.Add(line[i]);
+            pts.Add(At(line, cum, s1));
+            result.Add(pts);
         }
         return result;
+    }
+
+    private static Vector2 At(IReadOnlyList<Vector2> line, float[] cum, float s)
+    {
+        for (int i = 1; i < line.Count; i++)
+        {
+            if (s <= cum[i] || i == line.Count - 1)
+            {
+                float len = cum[i] - cum[i - 1];
+                return len <= 0 ? line[i] : Vector2.Lerp(line[i - 1], line[i], Math.Clamp((s - cum[i - 1]) / len, 0, 1));
+            }
+        }
+        return line[^1];
     }
 
     /// <summary>Points and left normals resampled along a polyline every <paramref name="step"/> units.</summary>

@@ -1,0 +1,363 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Graphics.Vector;
+using static Curbside.Game.Art.ArtKit;
+
+namespace Curbside.Game.Art;
+
+/// <summary>
+/// Roads and everything painted on or beside them. A road piece is drawn from the centreline the
+/// level provides, in the piece's local coordinates: the returned sprite's pivot is where local
+/// (0, 0) lies, so placing the sprite at the piece's position reproduces the geometry.
+/// Crossing streets, railways and bridges run along x and are centred; lines and markers lie
+/// across a road that runs along y.
+/// </summary>
+public sealed class RoadArt
+{
+    /// <summary>Asphalt plus curbs: two lanes.</summary>
+    public const float RoadWidth = 3.2f;
+    public const float CurbWidth = 0.16f;
+    public const float SidewalkWidth = 0.9f;
+    public const float PieceLength = 8.32f;
+
+    private readonly Dictionary<string, Sprite> _cache = new();
+
+    /// <summary>
+    /// A road piece for any shape: the centreline (at least two points, in driving order) in the
+    /// piece's local units. Straights need two points; arcs and hairpins should be sampled every
+    /// 0.25 units or so.
+    /// </summary>
+    public Sprite Piece(string name, IReadOnlyList<Vector2> centreline, int city, bool sidewalks = true)
+    {
+        if (centreline.Count < 2) throw new ArgumentException("a road needs at least two centreline points", nameof(centreline));
+        var key = $"{name}|{city}|{sidewalks}";
+        if (_cache.TryGetValue(key, out var cached)) return cached;
+        var pal = CityPalettes.Get(city);
+        float half = RoadWidth / 2 + (sidewalks ? SidewalkWidth : 0) + 0.05f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in centreline) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        min -= new Vector2(half); max += new Vector2(half);
+        var size = max - min;
+        var pivot = -min / size;
+        var sprite = World(name, size, d =>
+        {
+            d.Push(-min);
+            PaintRoad(d, centreline, pal, sidewalks);
+            d.Pop();
+        }, pivot);
+        _cache[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A straight piece running along +y, centred, <see cref="PieceLength"/> long.</summary>
+    public Sprite Straight(int city) =>
+        Piece($"road-straight-{CityPalettes.Get(city).Name}", [new Vector2(0, -PieceLength / 2), new Vector2(0, PieceLength / 2)], city);
+
+    /// <summary>A quarter turn from +y to +x (right) or −x (left) of the given radius, starting at (0,0).</summary>
+    public Sprite Turn(int city, bool right, float radius = 4.16f)
+    {
+        var pts = new List<Vector2>();
+        float sx = right ? 1 : -1;
+        for (int i = 0; i <= 24; i++)
+        {
+            float a = MathF.PI / 2 * i / 24f;
+            pts.Add(new Vector2(sx * (radius - MathF.Cos(a) * radius), MathF.Sin(a) * radius));
+        }
+        return Piece($"road-turn-{(right ? "right" : "left")}-{CityPalettes.Get(city).Name}", pts, city);
+    }
+
+    /// <summary>A U-turn (hairpin) back to −y, offset sideways by twice the radius.</summary>
+    public Sprite Hairpin(int city, bool right, float radius = 3.2f)
+    {
+        var pts = new List<Vector2> { new(0, -2f) };
+        float sx = right ? 1 : -1;
+        for (int i = 0; i <= 36; i++)
+        {
+            float a = MathF.PI * i / 36f;
+            pts.Add(new Vector2(sx * (radius - MathF.Cos(a) * radius), MathF.Sin(a) * radius));
+        }
+        pts.Add(new Vector2(sx * radius * 2, -2f));
+        return Piece($"road-hairpin-{(right ? "right" : "left")}-{CityPalettes.Get(city).Name}", pts, city);
+    }
+
+    /// <summary>A lead-in: an S-bend shifting the road sideways by <paramref name="shift"/> over one piece.</summary>
+    public Sprite LeadIn(int city, float shift)
+    {
+        var pts = new List<Vector2>();
+        for (int i = 0; i <= 32; i++)
+        {
+            float t = i / 32f;
+            pts.Add(new Vector2(shift * (0.5f - 0.5f * MathF.Cos(MathF.PI * t)), -PieceLength / 2 + PieceLength * t));
+        }
+        return Piece($"road-leadin-{shift:0.##}-{CityPalettes.Get(city).Name}", pts, city);
+    }
+
+    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks)
+    {
+        var path = VectorPath.Polyline(line);
+        float hw = RoadWidth / 2;
+        if (sidewalks)
+        {
+            d.Stroke(path, Darken(pal.Sidewalk, 0.18f), RoadWidth + SidewalkWidth * 2 + 0.08f, LineCap.Butt);
+            d.Stroke(path, pal.Sidewalk, RoadWidth + SidewalkWidth * 2, LineCap.Butt);
+            // Paving joints across the sidewalk.
+            foreach (var (p, n, _) in Resample(line, 0.7f))
+                foreach (var side in new[] { -1f, 1f })
+                    d.Line(p + n * side * (hw + 0.05f), p + n * side * (hw + SidewalkWidth - 0.04f), 0.025f, Darken(pal.Sidewalk, 0.1f), LineCap.Butt);
+        }
+        d.Stroke(path, Darken(pal.Curb, 0.25f), RoadWidth + 0.04f, LineCap.Butt);
+        d.Stroke(path, pal.Curb, RoadWidth, LineCap.Butt);
+        d.Stroke(path, Darken(pal.Asphalt, 0.15f), RoadWidth - CurbWidth * 2 + 0.05f, LineCap.Butt);
+        d.Stroke(path, pal.Asphalt, RoadWidth - CurbWidth * 2, LineCap.Butt);
+        // Worn wheel tracks: two lighter bands per lane.
+        foreach (var off in new[] { -1.05f, -0.35f, 0.35f, 1.05f })
+            d.Stroke(VectorPath.Polyline(Offset(line, off)), Lighten(pal.Asphalt, 0.08f), 0.22f, LineCap.Butt, 0.5f);
+        foreach (var side in new[] { -1f, 1f })
+            d.Stroke(VectorPath.Polyline(Offset(line, side * (hw - CurbWidth - 0.16f))), Alpha(pal.LaneMark, 0.85f), 0.07f, LineCap.Butt);
+        foreach (var dash in Dashes(line, 0.62f, 0.42f))
+            d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f, LineCap.Round);
+    }
+
+    // ---- crossings ----
+
+    /// <summary>A street crossing the road along x: asphalt, sidewalks and zebra crossings on the main road either side.</summary>
+    public Sprite CrossingStreet(int city, float streetWidth = 3.2f, float length = 14f)
+    {
+        var pal = CityPalettes.Get(city);
+        float h = streetWidth + SidewalkWidth * 2 + 2.6f;
+        return World($"crossing-street-{pal.Name}", V(length, h), d =>
+        {
+            d.Push(V(length / 2, h / 2));
+            var line = new[] { V(-length / 2, 0), V(length / 2, 0) };
+            PaintRoad(d, line, pal, true);
+            // The junction square where the main road meets it.
+            d.Rect(-RoadWidth / 2 + CurbWidth, -streetWidth / 2 - SidewalkWidth, RoadWidth - CurbWidth * 2, streetWidth + SidewalkWidth * 2, pal.Asphalt);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                float y = side * (streetWidth / 2 + SidewalkWidth / 2 + 0.05f);
+                Zebra(d, V(0, y), RoadWidth - CurbWidth * 2 - 0.2f, SidewalkWidth, true);
+                float x = side * (RoadWidth / 2 + 0.75f);
+                Zebra(d, V(x, 0), 1.1f, streetWidth - CurbWidth * 2 - 0.2f, false);
+            }
+            d.Pop();
+        });
+    }
+
+    private static void Zebra(VectorDrawing d, Vector2 c, float across, float along, bool stripesAlongY)
+    {
+        const float stripe = 0.26f, gap = 0.2f;
+        float span = stripesAlongY ? across : along;
+        int n = (int)((span + gap) / (stripe + gap));
+        float start = -(n * stripe + (n - 1) * gap) / 2;
+        for (int i = 0; i < n; i++)
+        {
+            float o = start + i * (stripe + gap);
+            if (stripesAlongY) d.RoundRect(c.X + o, c.Y - along / 2 + 0.06f, stripe, along - 0.12f, 0.03f, Alpha(Color.white, 0.92f));
+            else d.RoundRect(c.X - across / 2, c.Y + o, across, stripe, 0.03f, Alpha(Color.white, 0.92f));
+        }
+    }
+
+    /// <summary>A warning sign on its post, seen from above and a little in front; rotated by the crossing.</summary>
+    public Sprite CrossingSign { get; } = World("sign-crossing", V(0.9f, 1.2f), d =>
+    {
+        Shadow(d, VectorPath.Circle(V(0.5f, 0.2f), 0.12f), V(0.1f, -0.05f), 0.06f);
+        d.Line(V(0.45f, 0.2f), V(0.45f, 0.55f), 0.07f, Hex("#868e96"));
+        var tri = VectorPath.Polygon(V(0.08f, 0.5f), V(0.82f, 0.5f), V(0.45f, 1.15f));
+        Shadow(d, tri, V(0.05f, -0.05f), 0.05f);
+        d.Fill(tri, Hex("#e03131"));
+        d.Fill(VectorPath.Polygon(V(0.2f, 0.57f), V(0.7f, 0.57f), V(0.45f, 1.0f)), Color.white);
+        d.RoundRect(0.33f, 0.62f, 0.24f, 0.18f, 0.05f, Hex("#1d1f27"));
+        d.Circle(0.38f, 0.62f, 0.03f, Hex("#1d1f27"));
+        d.Circle(0.52f, 0.62f, 0.03f, Hex("#1d1f27"));
+    });
+
+    /// <summary>The railway crossbuck with its twin warning lights.</summary>
+    public Sprite RailSign { get; } = World("sign-railway", V(1.0f, 1.3f), d =>
+    {
+        Shadow(d, VectorPath.Circle(V(0.5f, 0.2f), 0.12f), V(0.1f, -0.05f), 0.06f);
+        d.Line(V(0.5f, 0.2f), V(0.5f, 0.7f), 0.07f, Hex("#868e96"));
+        foreach (var (a, b) in new[] { (V(0.12f, 0.62f), V(0.88f, 1.22f)), (V(0.12f, 1.22f), V(0.88f, 0.62f)) })
+        {
+            d.Line(a, b, 0.17f, Hex("#1d1f27"), LineCap.Butt);
+            d.Line(a, b, 0.13f, Color.white, LineCap.Butt);
+            foreach (var t in new[] { 0.15f, 0.5f, 0.85f }) d.Line(Vector2.Lerp(a, b, t - 0.06f), Vector2.Lerp(a, b, t + 0.06f), 0.13f, Hex("#e03131"), LineCap.Butt);
+        }
+        d.RoundRect(0.22f, 0.35f, 0.56f, 0.2f, 0.1f, Hex("#343a40"));
+        d.Circle(0.34f, 0.45f, 0.07f, Hex("#ff6b6b"));
+        d.Circle(0.66f, 0.45f, 0.07f, Hex("#ff6b6b"));
+    });
+
+    /// <summary>A railway line across the road along x: ballast, sleepers and rails, with the road surface kept level across.</summary>
+    public Sprite Railway(int city, float length = 14f)
+    {
+        var pal = CityPalettes.Get(city);
+        float h = 3.6f;
+        return World($"railway-{pal.Name}", V(length, h), d =>
+        {
+            d.Push(V(length / 2, h / 2));
+            d.RoundRect(-length / 2, -1.1f, length, 2.2f, 0.2f, Hex("#b9b1a4"));
+            var dice = new Dice(7 + city);
+            for (int i = 0; i < 160; i++)
+                d.Circle(V(dice.Range(-length / 2, length / 2), dice.Range(-1.0f, 1.0f)), dice.Range(0.03f, 0.07f), Alpha(Hex("#8c8375"), 0.6f));
+            for (float x = -length / 2 + 0.2f; x < length / 2; x += 0.55f)
+                d.RoundRect(x, -0.85f, 0.26f, 1.7f, 0.04f, Hex("#7a5230"));
+            // Crossing planks where the road goes over.
+            d.RoundRect(-RoadWidth / 2, -0.95f, RoadWidth, 1.9f, 0.05f, Hex("#4b4f5c"));
+            for (float x = -RoadWidth / 2 + 0.05f; x < RoadWidth / 2 - 0.1f; x += 0.4f)
+                d.Rect(x, -0.95f, 0.03f, 1.9f, Hex("#3d404b"));
+            foreach (var y in new[] { -0.55f, 0.55f })
+            {
+                d.Rect(-length / 2, y - 0.07f, length, 0.14f, Hex("#5c636e"));
+                d.Rect(-length / 2, y - 0.03f, length, 0.06f, Hex("#d7dde4"));
+            }
+            foreach (var side in new[] { -1f, 1f })
+                for (float x = -RoadWidth / 2 + CurbWidth; x < RoadWidth / 2 - 0.2f; x += 0.5f)
+                    d.Rect(x, side * 1.35f - 0.1f, 0.25f, 0.2f, (int)((x + 5) / 0.5f) % 2 == 0 ? Hex("#ffd43b") : Hex("#1d1f27"));
+            d.Pop();
+        });
+    }
+
+    /// <summary>The barrier arm: hinge at the pivot (left end), arm along +x, red and white.</summary>
+    public Sprite BarrierArm { get; } = World("railway-barrier", V(3.0f, 0.5f), d =>
+    {
+        Shadow(d, VectorPath.RoundRect(0.2f, 0.17f, 2.7f, 0.16f, 0.08f), V(0.08f, -0.08f), 0.05f);
+        d.RoundRect(0.2f, 0.17f, 2.7f, 0.16f, 0.08f, Color.white);
+        for (int i = 0; i < 5; i++) d.Rect(0.5f + i * 0.5f, 0.17f, 0.25f, 0.16f, Hex("#e03131"));
+        d.Circle(2.8f, 0.25f, 0.07f, Hex("#ff6b6b"));
+        d.Circle(0.22f, 0.25f, 0.2f, Hex("#495057"));
+        d.Circle(0.22f, 0.25f, 0.1f, Hex("#adb5bd"));
+    }, pivot: new Vector2(0.22f / 3.0f, 0.5f));
+
+    /// <summary>The deck of a fly-over street crossing above the road along x, with railings and a shadow beneath.</summary>
+    public Sprite Bridge(int city, float length = 14f)
+    {
+        var pal = CityPalettes.Get(city);
+        float h = RoadWidth + 1.6f;
+        return World($"bridge-{pal.Name}", V(length, h), d =>
+        {
+            d.Push(V(length / 2, h / 2));
+            d.Soft(VectorPath.Rect(-length / 2, -RoadWidth / 2 - 0.6f, length, RoadWidth + 0.8f), ShadowColor, 0.25f, 0.45f);
+            d.RoundRect(-length / 2, -RoadWidth / 2 - 0.35f, length, RoadWidth + 0.7f, 0.05f, Hex("#adb5bd"));
+            d.Rect(-length / 2, -RoadWidth / 2 + 0.05f, length, RoadWidth - 0.1f, pal.Asphalt);
+            foreach (var dash in Dashes([V(-length / 2, 0), V(length / 2, 0)], 0.62f, 0.42f))
+                d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                float y = side * (RoadWidth / 2 + 0.12f);
+                d.Rect(-length / 2, y - 0.12f, length, 0.24f, Hex("#dee2e6"));
+                d.Rect(-length / 2, y - 0.04f, length, 0.08f, pal.Accent2);
+                for (float x = -length / 2 + 0.3f; x < length / 2; x += 1.2f) d.Rect(x, y - 0.14f, 0.12f, 0.28f, Hex("#868e96"));
+            }
+            d.Pop();
+        });
+    }
+
+    // ---- lines and markers on the road (road along y) ----
+
+    public Sprite StartBanner { get; } = World("start-banner", V(5.2f, 1.2f), d =>
+    {
+        foreach (var x in new[] { 0.25f, 4.95f })
+        {
+            Shadow(d, VectorPath.Circle(V(x, 0.6f), 0.18f), V(0.1f, -0.1f), 0.08f);
+            d.Circle(V(x, 0.6f), 0.18f, Hex("#495057"));
+            d.Circle(V(x, 0.6f), 0.1f, Hex("#adb5bd"));
+        }
+        var banner = VectorPath.RoundRect(0.4f, 0.25f, 4.4f, 0.7f, 0.2f);
+        Shadow(d, banner, V(0.12f, -0.14f), 0.1f, 0.4f);
+        d.Fill(banner, Paint.Linear(V(0, 0.95f), V(0, 0.25f), Hex("#ff6b6b"), Hex("#e03131")));
+        d.RoundRect(0.55f, 0.35f, 4.1f, 0.5f, 0.14f, Paint.Linear(V(0, 0.85f), V(0, 0.35f), Hex("#ffffff"), Hex("#e9ecef")));
+        for (int i = 0; i < 5; i++)
+        {
+            d.Rect(0.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#1d1f27"));
+            d.Rect(3.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#1d1f27"));
+        }
+    });
+
+    /// <summary>The painted start line under the banner (the banner's fading partner).</summary>
+    public Sprite StartLine { get; } = World("start-line", V(RoadWidth, 0.8f), d =>
+    {
+        d.Rect(CurbWidth, 0.25f, RoadWidth - CurbWidth * 2, 0.3f, Alpha(Color.white, 0.95f));
+        for (int i = 0; i < 7; i++) d.Polygon(Alpha(Color.white, 0.6f), V(0.4f + i * 0.4f, 0.6f), V(0.55f + i * 0.4f, 0.75f), V(0.7f + i * 0.4f, 0.6f));
+    });
+
+    public Sprite FinishLine { get; } = World("finish-line", V(RoadWidth + 0.6f, 1.6f), d =>
+    {
+        float x0 = 0.3f + CurbWidth, w = RoadWidth - CurbWidth * 2;
+        const int cols = 10, rows = 4;
+        float cw = w / cols, ch = 1.0f / rows;
+        d.Rect(x0, 0.3f, w, 1.0f, Color.white);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+                if ((r + c) % 2 == 0) d.Rect(x0 + c * cw, 0.3f + r * ch, cw, ch, Hex("#1d1f27"));
+        foreach (var x in new[] { 0.15f, RoadWidth + 0.45f })
+        {
+            Shadow(d, VectorPath.Circle(V(x, 0.8f), 0.14f), V(0.08f, -0.08f), 0.06f);
+            d.Circle(V(x, 0.8f), 0.14f, Hex("#ffd43b"));
+        }
+    });
+
+    /// <summary>Where a passenger waits: a dashed yellow box across the near lane.</summary>
+    public Sprite PickUpLine { get; } = World("pickup-line", V(RoadWidth, 1.6f), d =>
+    {
+        var c = Hex("#ffd43b");
+        float x0 = CurbWidth + 0.1f, x1 = RoadWidth - CurbWidth - 0.1f;
+        d.Rect(x0, 1.3f, x1 - x0, 0.12f, c);
+        d.Rect(x0, 0.18f, x1 - x0, 0.12f, c);
+        for (float x = x0; x < x1 - 0.2f; x += 0.5f)
+            d.Polygon(Alpha(c, 0.55f), V(x, 0.3f), V(x + 0.22f, 0.3f), V(x + 0.52f, 1.3f), V(x + 0.3f, 1.3f));
+    });
+
+    public Sprite DropOffLine { get; } = World("dropoff-line", V(RoadWidth, 1.6f), d =>
+    {
+        var c = Hex("#69db7c");
+        float x0 = CurbWidth + 0.1f, x1 = RoadWidth - CurbWidth - 0.1f;
+        d.RoundRect(x0, 0.18f, x1 - x0, 1.24f, 0.1f, Alpha(c, 0.22f));
+        d.Stroke(VectorPath.RoundRect(x0, 0.18f, x1 - x0, 1.24f, 0.1f), c, 0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.45f + i * 0.3f;
+            d.Polyline([V(RoadWidth / 2 - 0.3f, y), V(RoadWidth / 2, y + 0.2f), V(RoadWidth / 2 + 0.3f, y)], 0.09f, Alpha(c, 0.9f));
+        }
+    });
+
+    /// <summary>The thick white bar the car halts at.</summary>
+    public Sprite StopLine { get; } = World("stop-line", V(RoadWidth, 0.5f), d =>
+        d.RoundRect(CurbWidth + 0.05f, 0.12f, RoadWidth - CurbWidth * 2 - 0.1f, 0.26f, 0.05f, Alpha(Color.white, 0.95f)));
+
+    /// <summary>Four looks of the drop-off shelter roof: striped awnings in different colours.</summary>
+    public IReadOnlyList<Sprite> DropShades { get; } = new[] { ("#ff6b6b", "#fff5f5"), ("#4dabf7", "#e7f5ff"), ("#51cf66", "#ebfbee"), ("#fcc419", "#fff9db") }
+        .Select((c, i) => World($"dropoff-shade-{i}", V(1.4f, 2.2f), d =>
+        {
+            var roof = VectorPath.RoundRect(0.1f, 0.15f, 1.2f, 1.9f, 0.12f);
+            Shadow(d, roof, V(0.14f, -0.14f), 0.12f, 0.4f);
+            d.Fill(roof, Hex(c.Item2));
+            for (int k = 0; k < 4; k++) d.Rect(0.1f + k * 0.3f, 0.2f, 0.15f, 1.8f, Hex(c.Item1));
+            d.Stroke(roof, Darken(Hex(c.Item1), 0.25f), 0.05f);
+            d.Fill(VectorPath.RoundRect(0.1f, 0.15f, 1.2f, 0.18f, 0.08f), Darken(Hex(c.Item1), 0.2f));
+        })).ToArray();
+
+    /// <summary>The raised kerbside pad the dropped passenger steps onto.</summary>
+    public Sprite DropPlatform { get; } = World("dropoff-platform", V(1.6f, 2.6f), d =>
+    {
+        var pad = VectorPath.RoundRect(0.1f, 0.1f, 1.4f, 2.4f, 0.2f);
+        Shadow(d, pad, V(0.05f, -0.06f), 0.05f, 0.3f);
+        d.Fill(pad, Hex("#e9ecef"));
+        d.Stroke(pad, Hex("#ced4da"), 0.06f);
+        for (float y = 0.4f; y < 2.4f; y += 0.4f) d.Rect(0.2f, y, 1.2f, 0.03f, Hex("#dee2e6"));
+        d.Fill(VectorPath.RoundRect(0.15f, 0.15f, 0.18f, 2.3f, 0.08f), Hex("#ffd43b"));
+    });
+
+    /// <summary>The bobbing arrow over the road that shows where to go next.</summary>
+    public Sprite RoadMarker { get; } = World("road-marker", V(1.0f, 1.0f), d =>
+    {
+        var chevron = VectorPath.Polygon(V(0.5f, 0.92f), V(0.92f, 0.42f), V(0.68f, 0.42f), V(0.68f, 0.1f), V(0.32f, 0.1f), V(0.32f, 0.42f), V(0.08f, 0.42f));
+        Shadow(d, chevron, V(0.05f, -0.07f), 0.05f, 0.35f);
+        d.Fill(chevron, Paint.Linear(V(0, 0.92f), V(0, 0.1f), Hex("#ffe066"), Hex("#fab005")));
+        d.Stroke(chevron, Color.white, 0.05f);
+    });
+
+    /// <summary>Eight map-pin pictures for the location markers beside the road.</summary>
+    public IReadOnlyList<Sprite> LocationMarkers { get; } = LocationMarkerArt.Build();
+}
