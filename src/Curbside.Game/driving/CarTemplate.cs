@@ -65,8 +65,9 @@ public static class CarTemplate
         body.sprite = look.LightOff;
         body.sortingOrder = 5;
 
-        var rb = car.AddComponent<Rigidbody2D>();
-        rb.freezeRotation = true;
+        // Turned by the walker each step through the body; left free to rotate, since a body with
+        // frozen rotation ignores those turns.
+        car.AddComponent<Rigidbody2D>();
         car.AddComponent<BoxCollider2D>().size = BodySize;
 
         var shadow = new GameObject("Car Shadow");

@@ -33,8 +33,24 @@ internal sealed class CarFixture
         Hud.PBC!.Car = Car;
         Cam.Car = Car;
         audio.Car = Car;
+        Car.Roads = LongRoad();
         Hud.GOPC = new GameObject("Level End Panel");
         Hud.GOPC.SetActive(false);
+    }
+
+    // One straight piece far ahead, so the car stays running for as long as a test needs.
+    private static GameObject LongRoad()
+    {
+        var roads = new GameObject("Roads");
+        var piece = new GameObject("Piece");
+        piece.transform.SetParent(roads.transform, false);
+        var path = new GameObject("Path").AddComponent<Curbside.Game.Level.FollowPath>();
+        path.loop = false;
+        var node = new GameObject("Node");
+        node.transform.position = new Vector2(0f, 500f);
+        path.points.Add(node);
+        piece.AddComponent<Curbside.Game.Level.PathPoints>().m_pathController = path;
+        return roads;
     }
 
     public ManController AddPassenger(string name = "Man")

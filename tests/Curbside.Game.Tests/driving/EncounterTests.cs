@@ -62,6 +62,7 @@ public class EncounterTests
         Assert.True(f.Cam.followCamera);
         Assert.Equal(-3f, f.Cam.yoff, 3);
         Assert.Equal(f.Hud.PBC!.DropColor, f.Hud.PBC.startLevelIndicator!.color);
+        f.Car.m_running = false; // keep the walker from steering it back
         f.Car.transform.position = new Vector2(1f, 5f);
         f.Steps(1);
         Assert.Equal(new Vector2(1f, 8f), f.Cam.transform.position);

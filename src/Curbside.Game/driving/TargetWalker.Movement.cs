@@ -1,0 +1,217 @@
+using System.Numerics;
+using Curbside.Game.Level;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+
+namespace Curbside.Game.Driving;
+
+public partial class TargetWalker
+{
+    public FollowPath? m_pathController;
+    public Rigidbody2D? physicBody;
+
+    // Runs on the first frame, after the session has laid the road in its own first-frame step.
+    protected override void Start()
+    {
+        if (Character)
+        {
+            turnOfflight();
+            chooseNextRoad();
+        }
+        else
+        {
+            previousPosition = transform.position;
+            if (m_pathController != null) LoadPath(m_pathController);
+        }
+        if (m_usePhysics) physicBody = GetComponent<Rigidbody2D>();
+        renderSprite = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (!m_usePhysics) MoveTarget(Time.deltaTime);
+    }
+
+    /// <summary>Takes the path of the next road piece; past the last piece the car stops where it is.</summary>
+    public void chooseNextRoad()
+    {
+        var roads = Roads?.transform;
+        if (roads == null || nextRoad >= roads.childCount)
+        {
+            m_running = false;
+            return;
+        }
+        previousPosition = transform.position;
+        var anchors = roads.GetChild(nextRoad).GetComponent<PathPoints>();
+        m_pathController = anchors?.m_pathController;
+        if (m_pathController != null && !m_pathController.IsAlive) m_pathController = null;
+        if (nextRoad > 0) roads.GetChild(nextRoad - 1).GetComponent<PathPoints>()?.DestroyTheFollowPath();
+        nextRoad++;
+        m_list.Clear();
+        if (m_pathController != null)
+        {
+            LoadPath(m_pathController);
+            m_currentNode = 0;
+        }
+    }
+
+    // The first segment runs from wherever the walker stands to the path's first point.
+    private void LoadPath(FollowPath path)
+    {
+        m_list.Clear();
+        if (path.berzierPath) m_list.AddRange(path.GetBerzierPoints(path.segmentsForCurve));
+        else
+            foreach (var node in path.points)
+                if (node != null) m_list.Add(node.transform.position);
+        m_rotate = path.loop;
+        m_return = path.pathReturn;
+        m_time = 0f;
+        m_lastStartPoint = transform.position;
+        m_lastStartRotation = transform.eulerZ;
+        m_currentDistance = m_list.Count > 0 ? Vector2.Distance(transform.position, m_list[0]) : 1f;
+        startTime = Time.time;
+    }
+
+    /// <summary>One movement step of <paramref name="dt"/> seconds along the current path.</summary>
+    public void MoveTarget() => MoveTarget(Time.deltaTime);
+
+    partial void StepAlongPath(float dt) => MoveTarget(dt);
+
+    partial void RefreshPathFlags()
+    {
+        if (m_pathController == null || !m_pathController.IsAlive) return;
+        m_rotate = m_pathController.loop;
+        m_return = m_pathController.pathReturn;
+    }
+
+    private void MoveTarget(float dt)
+    {
+        var here = transform.position;
+        DistanceTraveled += Vector2.Distance(previousPosition, here);
+        previousPosition = here;
+
+        if (m_runningOnlyWhenVisible && (renderSprite == null || !renderSprite.isVisible)) return;
+        if (waitTime != 0f && Time.time < startTime + waitTime) return;
+        if (!m_running || m_list.Count == 0) return;
+
+        // A zero-length segment (a point right where the walker stands) counts as reached.
+        m_time = m_currentDistance > 0f ? Math.Clamp(m_time + dt * m_speed / m_currentDistance, 0f, 1f) : 1f;
+        if (m_time >= 1f && !ReachPoint()) return;
+
+        var target = m_list[m_currentNode];
+        if (!m_keepRotation)
+        {
+            var d = target - here;
+            float a = 0f;
+            if (d.LengthSquared() > 0f)
+            {
+                d = Vector2.Normalize(d);
+                a = MathF.Acos(Math.Clamp(d.Y, -1f, 1f)) * (180f / MathF.PI);
+                if (here.X < target.X) a = -a;
+            }
+            bool curve = m_pathController != null && m_pathController.IsAlive && m_pathController.berzierPath;
+            float f = MathF.Min(curve ? m_time : 4f * m_time, 1f);
+            SetRotation(NlerpDegrees(m_lastStartRotation, a, f));
+        }
+
+        var p = Vector2.Lerp(m_lastStartPoint, target, m_time);
+        if (m_usePhysics && physicBody != null) physicBody.MovePosition(p);
+        else transform.position = p;
+    }
+
+    // Handles arrival at m_currentNode; false when the step must end here (path left or finished).
+    private bool ReachPoint()
+    {
+        m_time = 0f;
+        m_lastStartPoint = transform.position;
+        m_lastStartRotation = transform.eulerZ;
+        if (m_currentNode == manualNextNode && manualMoveNode)
+        {
+            m_running = false;
+            manualMoveNode = false;
+        }
+        int last = m_list.Count - 1;
+        if (m_return)
+        {
+            if (!back && m_currentNode == last) back = true;
+            if (back && m_currentNode == 0) back = false;
+        }
+        if (m_rotate && back && m_currentNode == 0) m_currentNode = m_list.Count;
+
+        var path = m_pathController != null && m_pathController.IsAlive ? m_pathController : null;
+        if (path != null && path.berzierPath)
+        {
+            int seg = Math.Max(1, path.segmentsForCurve);
+            if (m_currentNode % seg == 0) actualRealNode = m_currentNode / seg;
+            if (m_currentNode == last && path.loop) actualRealNode = 0;
+        }
+        else actualRealNode = m_currentNode;
+
+        waitTime = 0f;
+        if (path != null && actualRealNode != tmpRealNode)
+        {
+            var behaviour = path.GetNodeBehaviour(actualRealNode);
+            if (behaviour != null)
+            {
+                m_speed = behaviour.speed;
+                waitTime = behaviour.waitTime;
+                startTime = Time.time;
+            }
+            if (actualRealNode >= 0 && actualRealNode < path.points.Count && path.points[actualRealNode] is { IsAlive: true } node)
+            {
+                OnChangeNode?.Invoke(actualRealNode, node);
+                tmpRealNode = actualRealNode;
+            }
+        }
+
+        m_currentNode += back ? -1 : 1;
+        if (m_rotate) m_currentNode = ((m_currentNode % m_list.Count) + m_list.Count) % m_list.Count;
+        else if ((m_currentNode > last || m_currentNode < 0) && !m_return)
+        {
+            if (Character) chooseNextRoad();
+            else m_running = false;
+            return false;
+        }
+        if (m_constantGlobalSpeed) m_currentDistance = Vector2.Distance(m_lastStartPoint, m_list[m_currentNode]);
+        return true;
+    }
+
+    /// <summary>Walks on point by point until path node <paramref name="node"/> is reached, then stops.</summary>
+    public void setNextNode(int node)
+    {
+        bool curve = m_pathController != null && m_pathController.IsAlive && m_pathController.berzierPath;
+        int target = curve ? node * m_pathController!.segmentsForCurve : node;
+        if (target == manualNextNode) return;
+        if (node < m_currentNode) back = true;
+        else if (node > m_currentNode) back = false;
+        manualMoveNode = true;
+        m_time = 1f;
+        manualNextNode = target;
+        m_running = true;
+    }
+
+    private void SetRotation(float degrees)
+    {
+        if (m_usePhysics && physicBody != null) physicBody.MoveRotation(degrees);
+        else transform.eulerZ = degrees;
+    }
+
+    /// <summary>Normalised linear interpolation between two rotations about z, the short way round, in degrees.</summary>
+    internal static float NlerpDegrees(float from, float to, float t)
+    {
+        var a = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, from * (MathF.PI / 180f));
+        var b = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, to * (MathF.PI / 180f));
+        var q = Quaternion.Lerp(a, b, t);
+        return WrapDegrees(2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI));
+    }
+
+    /// <summary>The same angle in (−180, 180].</summary>
+    internal static float WrapDegrees(float deg)
+    {
+        deg %= 360f;
+        if (deg > 180f) deg -= 360f;
+        else if (deg <= -180f) deg += 360f;
+        return deg;
+    }
+}
