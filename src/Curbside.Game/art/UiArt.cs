@@ -190,7 +190,8 @@ public sealed class UiArt
             for (float x = 40; x < 860; x += dice.Range(50, 90))
             {
                 float h = dice.Range(60, 150);
-                d.RoundRect(x, 60, dice.Range(40, 80), h, 6, Alpha(Darken(pal.Accent2, 0.1f), 0.35f));
+                float bw = MathF.Min(dice.Range(40, 80), 850 - x);
+                if (bw > 12) d.RoundRect(x, 60, bw, h, 6, Alpha(Darken(pal.Accent2, 0.1f), 0.35f));
             }
             d.Push(V(450 - 2.5f * 60, 40 - 0.4f * 60), 0, 60f, 0.95f);
             d.Add(landmark.Drawing);
