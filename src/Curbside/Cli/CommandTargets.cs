@@ -1,4 +1,6 @@
 using Curbside.App.Desktop;
+using Curbside.App.Services;
+using Curbside.App.Store;
 
 namespace Curbside.App.Cli;
 
@@ -17,7 +19,22 @@ public sealed class CommandTargets : ICommandTargets
         _error = error;
     }
 
-    public int Play(AppOptions options) => NotAvailable("playing");
+    public int Play(AppOptions options)
+    {
+        using var store = SqliteStore.Open(options.DataDir ?? SqliteStore.DefaultDataDir(), _error.WriteLine);
+        // Closing the terminal or a kill signal skips the normal way out; the last half second of
+        // progress still reaches the disk.
+        EventHandler onExit = (_, _) => store.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += onExit;
+        try
+        {
+            return DesktopApp.Run(options, engine => DesktopServices.Install(engine, options, store));
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.ProcessExit -= onExit;
+        }
+    }
 
     public int Simulate(SimulateOptions options) => NotAvailable("simulate");
 
