@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Level;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
@@ -8,7 +9,7 @@ using Curbside.Platform.Tweening;
 namespace Curbside.Game.Driving;
 
 /// <summary>One passenger: waits at his pick-up place, walks to the held car, rides unseen, gets out at his drop place, thanks and pays.</summary>
-public partial class ManController : Behaviour
+public class ManController : Behaviour
 {
     /// <summary>Destination names longer than this need the wide bubble.</summary>
     public const int ShortNameLength = 14;
@@ -18,8 +19,10 @@ public partial class ManController : Behaviour
     public bool PickedByCar;
     public bool walkingToDroppingPoint;
     public float speed = 2f;
+    public IndexControl? ManDropPoint;
     public Prefab<SpriteChanger>? InspireText;
     public Prefab<SpriteChanger>? LastLocationInspireText;
+    public LastDestinationControl? LDC;
     public TargetWalker? Car;
     public Sprite? popUpManSprite;
     public GameCanvasControl? GCC;
@@ -34,7 +37,7 @@ public partial class ManController : Behaviour
     protected override void Update()
     {
         if (walking && Car != null && Car.IsAlive) StepTowards(Car.transform.position);
-        if (walkingToDroppingPoint) StepTowardsDropPoint();
+        if (walkingToDroppingPoint && ManDropPoint != null && ManDropPoint.IsAlive) StepTowards(ManDropPoint.transform.position);
     }
 
     private void StepTowards(Vector2 target)
@@ -58,7 +61,7 @@ public partial class ManController : Behaviour
     {
         _sprite?.TweenFade(1f, 0.25f);
         if (Car != null) transform.position = Car.transform.position;
-        FaceDropPoint();
+        if (ManDropPoint != null) transform.eulerZ = ManDropPoint.transform.eulerZ;
         animator?.PlayWalkingAnimation();
         walkingToDroppingPoint = true;
     }
@@ -125,12 +128,11 @@ public partial class ManController : Behaviour
         AudioManager.Instance?.PlayAfterDelay(1.75f, "PopUpVanish", 0.25f);
     }
 
+    private bool LandmarkDestination => LDC != null && LDC.FinalorNormal == 1;
+
     private string DestinationName()
     {
-        bool landmark = false;
-        LandmarkDestination(ref landmark);
-        string name = "";
-        if (landmark)
+        if (LandmarkDestination)
         {
             var hud = GCC ?? GameCanvasControl.Instance;
             if (hud == null) return "";
@@ -138,21 +140,8 @@ public partial class ManController : Behaviour
             if (k == 0) k = Prefs.GetInt(StoredKeys.NewYorkShown) == 1 ? 10 : 0;
             return k >= 0 && k < hud.lastLocation.Length ? hud.lastLocation[k] : "";
         }
-        OrdinaryDestinationName(ref name);
-        return name;
+        return LDC != null ? LDC.LastLocationString() : "";
     }
-
-    partial void LandmarkDestination(ref bool landmark);
-
-    partial void OrdinaryDestinationName(ref string name);
-
-    partial void StartFireworks();
-
-    partial void StepTowardsDropPoint();
-
-    partial void FaceDropPoint();
-
-    partial void DropPointSide(ref bool right, ref bool middle);
 
     private void GetOut()
     {
@@ -171,11 +160,9 @@ public partial class ManController : Behaviour
 
         ShowThanks(car);
 
-        bool landmark = false;
-        LandmarkDestination(ref landmark);
-        if (car.menPicked == car.MenToPickUpList.Count && landmark)
+        if (car.menPicked == car.MenToPickUpList.Count && LandmarkDestination)
         {
-            StartFireworks();
+            LDC!.ActivateFireWorks();
             m = 3;
         }
         car.GiveMoney(m * fare);
@@ -185,8 +172,8 @@ public partial class ManController : Behaviour
     {
         if (InspireText == null) return;
         var bubble = Instantiate(InspireText).gameObject;
-        bool middle = false, right = false;
-        DropPointSide(ref right, ref middle);
+        bool middle = ManDropPoint != null && ManDropPoint.middle;
+        bool right = ManDropPoint != null && ManDropPoint.right;
         var at = transform.position;
         if (!middle) at += new Vector2(right ? -0.25f : 0.25f, 0f);
         bubble.transform.position = at;

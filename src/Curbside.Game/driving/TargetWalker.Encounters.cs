@@ -108,7 +108,14 @@ public partial class TargetWalker
     }
 
     /// <summary>At an ordinary destination, the next level shows the next of them.</summary>
-    partial void AdvanceNormalLocationCount();
+    private void AdvanceNormalLocationCount()
+    {
+        var destination = FindWithTag("LastDestination")?.GetComponent<LastDestinationControl>();
+        if (destination == null || destination.FinalorNormal != 0) return;
+        int n = Prefs.GetInt(StoredKeys.NormalLocationCount) + 1;
+        if (n >= destination.NormalMonumentName.Length) n = 0;
+        Prefs.SetInt(StoredKeys.NormalLocationCount, n);
+    }
 
     private Cam? MainCam() => engine.MainCamera?.GetComponent<Cam>();
 

@@ -76,15 +76,6 @@ public partial class TargetWalker
     /// <summary>One movement step of <paramref name="dt"/> seconds along the current path.</summary>
     public void MoveTarget() => MoveTarget(Time.deltaTime);
 
-    partial void StepAlongPath(float dt) => MoveTarget(dt);
-
-    partial void RefreshPathFlags()
-    {
-        if (m_pathController == null || !m_pathController.IsAlive) return;
-        m_rotate = m_pathController.loop;
-        m_return = m_pathController.pathReturn;
-    }
-
     private void MoveTarget(float dt)
     {
         var here = transform.position;

@@ -31,7 +31,11 @@ public partial class TargetWalker
 
         if (!m_usePhysics) return;
 
-        RefreshPathFlags();
+        if (m_pathController != null && m_pathController.IsAlive)
+        {
+            m_rotate = m_pathController.loop;
+            m_return = m_pathController.pathReturn;
+        }
 
         if (!Character && !LevelComplete) m_speed = EnemyCarSpeed;
         else if (LevelComplete)
@@ -40,14 +44,8 @@ public partial class TargetWalker
         }
         else SpeedStep(dt);
 
-        StepAlongPath(dt);
+        MoveTarget(dt);
     }
-
-    /// <summary>Takes the path's loop and return flags afresh (they may change while it is walked).</summary>
-    partial void RefreshPathFlags();
-
-    /// <summary>One movement step along the current path.</summary>
-    partial void StepAlongPath(float dt);
 
     // The player's car while the level runs: held at a stop line, accelerating under the finger,
     // or braking down to a crawl.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Driving;
+using Curbside.Game.Level;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
@@ -125,5 +126,79 @@ public class PassengerTests
         man.GetComponent<SpriteAnimator>()!.PlayWalkAnimation = false;
         f.Steps(1);
         Assert.Same(standing, sr.sprite);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0f, 2f)]
+    [InlineData(true, true, 0f, 2f)]
+    [InlineData(false, true, -0.25f, 1.25f)]
+    [InlineData(false, false, 0.25f, 1.25f)]
+    public void Thank_you_bubble_starts_beside_or_at_the_passenger_and_rises(bool middle, bool right, float dx, float rise)
+    {
+        var f = new CarFixture();
+        var man = Man(f, new Vector2(3f, 4f));
+        var point = new GameObject("Drop Point").AddComponent<IndexControl>();
+        point.middle = middle;
+        point.right = right;
+        point.transform.position = new Vector2(3f, 4f);
+        man.ManDropPoint = point;
+        f.Steps(1);
+        man.PickedByCar = true;
+        f.Car.menPicked = 1;
+        Detector(man.transform.position);
+        f.Steps(1);
+        var bubble = man.transform.GetChild(0);
+        Assert.Equal(3f + dx, bubble.position.X, 3);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(4f + rise, bubble.position.Y, 2);
+        Assert.Equal(0.95f, bubble.localScale.X, 2);
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(0f, bubble.localScale.X, 2);
+        Assert.True(bubble.gameObject.IsAlive); // shrunk, not removed
+    }
+
+    [Theory]
+    [InlineData(0, 45, 132)]
+    [InlineData(1, 45, 132)]
+    public void The_last_passenger_of_a_landmark_level_pays_triple_and_starts_the_fireworks(int vip, int min, int max)
+    {
+        for (ulong seed = 1; seed <= 8; seed++)
+        {
+            var f = new CarFixture(seed: seed);
+            f.Host.Store.SetInt(StoredKeys.VIP, vip);
+            var ldc = new GameObject("Last Destination").AddComponent<LastDestinationControl>();
+            ldc.FinalorNormal = 1;
+            var man = Man(f, f.Car.transform.position);
+            man.LDC = ldc;
+            f.Steps(1);
+            man.PickedByCar = true;
+            f.Car.menPicked = 1;
+            Detector(man.transform.position);
+            f.Steps(1);
+            int cash = f.Host.Store.GetInt(StoredKeys.Cash);
+            Assert.InRange(cash, min, max);
+            Assert.Equal(0, cash % 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(14, "Inspire Text")]
+    [InlineData(15, "Last Location Inspire Text")]
+    public void The_last_boarding_names_the_destination_in_a_bubble_sized_to_the_name(int length, string bubbleName)
+    {
+        var f = new CarFixture();
+        var ldc = new GameObject("Last Destination").AddComponent<LastDestinationControl>();
+        ldc.FinalorNormal = 1;
+        f.Hud.cityInfoIndex = 3;
+        f.Hud.lastLocation[3] = new string('x', length);
+        var man = Man(f, f.Car.transform.position + new Vector2(1.5f, 0f));
+        man.LDC = ldc;
+        f.Steps(1);
+        f.Car.stopAction = true;
+        Assert.True(f.Host.StepUntil(() => man.PickedByCar, 3f));
+        var bubble = f.Car.lastLocationPopUp!;
+        Assert.StartsWith(bubbleName, bubble.name);
+        Assert.Same(f.Car.transform, bubble.transform.parent);
+        Assert.Equal(f.Hud.lastLocation[3], bubble.transform.GetChild(0).GetComponent<WorldText>()!.text);
     }
 }
