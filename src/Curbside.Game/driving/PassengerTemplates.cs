@@ -29,7 +29,7 @@ public static class PassengerTemplates
         sr.sprite = frames[0];
         sr.sortingOrder = 6;
         var walkFrames = go.AddComponent<SpriteAnimator>();
-        walkFrames.sprites = new Sprite?[] { frames[1], frames[2], frames[3], frames[4] };
+        walkFrames.sprites = frames.Skip(1).Cast<Sprite?>().ToArray();
         // A body of his own lets his trigger area feel the road's fixed detectors.
         go.AddComponent<Rigidbody2D>().freezeRotation = true;
         var area = go.AddComponent<BoxCollider2D>();

@@ -22,8 +22,6 @@ public static class HudBuilder
     /// <summary>Where the progress panel waits before the run, above the top edge.</summary>
     public const float ParkedBarY = 220f;
 
-    private static Sprite[]? _titles;
-
     public static GameCanvasControl Build(Engine e)
     {
         e.MakeCurrent();
@@ -63,7 +61,7 @@ public static class HudBuilder
 
         if (Scenes.GameScenes.Options.Autoplay) root.AddComponent<AutoplayDriver>().Hud = hud;
 
-        hud.cityNameSprites = Titles().Cast<Sprite?>().ToArray();
+        hud.cityNameSprites = DrivingArt.CityTitles.Cast<Sprite?>().ToArray();
         for (int i = 0; i < hud.PickUpManSprite.Length; i++) hud.PickUpManSprite[i] = DrivingArt.Face(i);
         return hud;
     }
@@ -239,24 +237,4 @@ public static class HudBuilder
         d.Circle(32f, 32f, 24f, Hex("#ffd43b"));
         d.Rect(28f, 16f, 8f, 32f, Hex("#e8a600"));
     });
-
-    // A postcard per city in its own palette: sky, a row of blocks and the city's accent stripe.
-    private static Sprite[] Titles() => _titles ??= Enumerable.Range(0, 10).Select(city =>
-    {
-        var p = GameArt.Palette(city);
-        return Ui($"city-title-{city}", V(760f, 420f), d =>
-        {
-            var card = VectorPath.RoundRect(10f, 10f, 740f, 400f, 48f);
-            Shadow(d, card, V(6f, -10f), 14f);
-            d.Fill(card, Paint.Linear(V(0f, 410f), V(0f, 10f), Lighten(p.Water, 0.35f), p.Water));
-            for (int i = 0; i < 9; i++)
-            {
-                float h = 90f + (i * 53 % 7) * 26f;
-                var roof = p.Roofs[i % p.Roofs.Count];
-                d.RoundRect(40f + i * 76f, 60f, 64f, h, 10f, roof);
-            }
-            d.RoundRect(10f, 10f, 740f, 70f, 30f, p.Ground);
-            d.RoundRect(60f, 36f, 640f, 14f, 7f, p.Accent);
-        });
-    }).ToArray();
 }
