@@ -1,0 +1,109 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Driving;
+using Curbside.Game.Level;
+using Curbside.Platform;
+using static Curbside.Game.Content.TemplateKit;
+
+namespace Curbside.Game.Content;
+
+/// <summary>
+/// The crossing templates 0 to 42 built from <see cref="CrossingSpecs"/>: the street, railway or
+/// bridge drawn across a road heading up, the sign at the corner, the spawners with their settings
+/// at the street's ends, and the trigger areas that put traffic away or make trains solid.
+/// </summary>
+public static class CrossingTemplates
+{
+    /// <summary>Length of a crossing street, enough to reach past both screen edges.</summary>
+    public const float StreetLength = 18f;
+
+    /// <summary>A train starts this far beyond its spawner; the spawner stands just off the road.</summary>
+    public const float TrainSpawnerX = 4f;
+
+    public static Prefab<CrossingControl>[] Build(int city) =>
+        CrossingSpecs.All.Select(spec => new Prefab<CrossingControl>($"Crossing {spec.Index}", () => BuildCrossing(spec, city))).ToArray();
+
+    /// <summary>The traffic decoration: a small side street whose cars cross just in front of the stop.</summary>
+    public static Prefab<Transform> TrafficDecoration(int city) => new("Deco 4", () =>
+        BuildCrossing(new CrossingSpec(-1, CrossingKind.Street, "side street", 2.0f,
+            [new CarSpawnerSpec(new Vector2(-CrossingSpecs.SpawnDistance, 0), -90f, 3.5f, 6f, 3f, 4.5f)]), city).transform);
+
+    public static CrossingControl BuildCrossing(CrossingSpec spec, int city)
+    {
+        var root = new GameObject(spec.Index >= 0 ? $"Crossing {spec.Index}" : "Traffic Deco");
+        var control = root.AddComponent<CrossingControl>();
+        var roads = GameArt.Roads;
+        switch (spec.Kind)
+        {
+            case CrossingKind.Railway:
+                Picture(Child(root, "Railway", new Vector2(0, spec.Train?.TrackOffsetY ?? 0)), roads.Railway(city, StreetLength), StreetOrder);
+                if (spec.Width > 3.5f && spec.Spawners.Length == 0)
+                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), roads.Railway(city, StreetLength), StreetOrder);
+                break;
+            case CrossingKind.FlyOver:
+                Picture(Child(root, "Bridge", Vector2.Zero), roads.Bridge(city, StreetLength), BridgeOrder);
+                break;
+            default:
+                Picture(Child(root, "Street", Vector2.Zero), roads.CrossingStreet(city, Math.Max(spec.Width, 1.8f), StreetLength), StreetOrder);
+                break;
+        }
+
+        var sign = Child(root, "Sign", new Vector2(-2.7f, spec.Width / 2f + 1.1f));
+        Picture(sign, spec.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
+        control.Sign = sign;
+
+        var spawners = new List<CarSpawner>();
+        for (int k = 0; k < spec.Spawners.Length; k++)
+            spawners.Add(Spawner(root, spec.Spawners[k], k));
+        control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
+        if (spec.Spawners.Length > 0)
+        {
+            foreach (var x in new[] { -1f, 1f })
+                Trigger(Child(root, "Enemy Car Destroyer", new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0)), new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer");
+        }
+        if (spec.Train != null) control.TS = Train(root, spec.Train);
+        return control;
+    }
+
+    private static CarSpawner Spawner(GameObject root, CarSpawnerSpec s, int k)
+    {
+        var go = Child(root, $"Car Spawner {k}", s.Position, s.Rotation);
+        var spawner = go.AddComponent<CarSpawner>();
+        spawner.spawnRateMin = s.SpawnRateMin;
+        spawner.SpawnRateMax = s.SpawnRateMax;
+        spawner.MinCarSpeed = s.MinCarSpeed;
+        spawner.MaxCarSpeed = s.MaxCarSpeed;
+        spawner.spawnTruck = s.SpawnTruck;
+        spawner.fixedSpwanRate = s.FixedSpawnRate;
+        spawner.isFlyOver = s.IsFlyOver;
+        spawner.followPath = s.FollowPath;
+        if (s.FollowPath && s.PathNodes != null)
+        {
+            // The path hangs from the crossing, not the spawner, so its nodes keep the street's axes.
+            var pathObject = Child(root, $"Traffic Path {k}", Vector2.Zero);
+            var path = pathObject.AddComponent<FollowPath>();
+            path.loop = false;
+            for (int n = 0; n < s.PathNodes.Length; n++)
+                path.points.Add(Child(pathObject, $"Node {n}", s.PathNodes[n]));
+            spawner.m_pathController = path;
+        }
+        return spawner;
+    }
+
+    private static TrainSpwaner Train(GameObject root, TrainSpawnerSpec t)
+    {
+        float side = t.Rotation == -90 ? -1f : 1f;
+        var go = Child(root, "Train Spawner", new Vector2(side * TrainSpawnerX, t.TrackOffsetY));
+        var ts = go.AddComponent<TrainSpwaner>();
+        ts.spawnRateMin = t.SpawnRateMin;
+        ts.SpawnRateMax = t.SpawnRateMax;
+        ts.MinCarSpeed = t.MinSpeed;
+        ts.MaxCarSpeed = t.MaxSpeed;
+        ts.rotation = t.Rotation;
+        // Trains are solid only across the road, so that the waiting cab is safe beside the track.
+        Trigger(Child(root, "Train Collision Enabler", new Vector2(side * 3.2f, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionEnabler");
+        Trigger(Child(root, "Train Collision Disabler", new Vector2(-side * 3.2f, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionDisabler");
+        Trigger(Child(root, "Enemy Car Destroyer", new Vector2(-side * 20f, t.TrackOffsetY)), new Vector2(0.6f, 2f), "EnemyCarDestroyer");
+        return ts;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Driving;
+using Curbside.Game.Level;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using static Curbside.Game.Content.TemplateKit;
+
+namespace Curbside.Game.Content;
+
+/// <summary>
+/// The templates the session bootstrap creates its objects from, and the scene's start and finish
+/// lines. Road, crossing, line and decoration templates are drawn in the level's city.
+/// </summary>
+public static class LevelTemplates
+{
+    public static Prefab<LevelGenerator> LevelGenerator() => new("Level Generator", () => new GameObject("Level Generator").AddComponent<LevelGenerator>());
+
+    public static Prefab<GenerateRoad> Roads(int city) => new("Roads", () =>
+    {
+        var rg = new GameObject("Roads").AddComponent<GenerateRoad>();
+        rg.Roads = RoadTemplates.Build(city);
+        rg.crossings = CrossingTemplates.Build(city);
+        rg.pickUpLines = LineTemplates.PickUps(city);
+        rg.DropLines = LineTemplates.Drops(city);
+        rg.Decos = DecorationTemplates.Build(city);
+        rg.LocationPoint = LocationMarker;
+        return rg;
+    });
+
+    public static Prefab<ManSpawner> ManSpawner() => new("Man Spawner", () =>
+    {
+        var ms = new GameObject("Man Spawner").AddComponent<ManSpawner>();
+        ms.Men = PassengerTemplates.Men();
+        return ms;
+    });
+
+    public static Prefab<LocationGenerator> LocationGenerator() => new("Location Generator", () =>
+    {
+        var lg = new GameObject("Location Generator").AddComponent<LocationGenerator>();
+        DestinationTables.Fill(lg);
+        return lg;
+    });
+
+    /// <summary>The final destination: inactive until the road builder has told it where the last drop-off is.</summary>
+    public static Prefab<LastDestinationControl> LastDestination() => new("Last Destination", () =>
+    {
+        var root = new GameObject("Last Destination") { tag = "LastDestination" };
+        var ldc = root.AddComponent<LastDestinationControl>();
+        ldc.Monument = Picture(Child(root, "Monument", Vector2.Zero), null, DestinationOrder);
+        var label = Child(root, "Location Name", new Vector2(0, -1.1f));
+        var text = Child(label, "Text", Vector2.Zero).AddComponent<WorldText>();
+        text.fontSize = 0.42f;
+        text.bold = true;
+        text.color = Color.Hex("#1f2937");
+        text.sortingOrder = DestinationOrder + 1;
+        text.alignment = WorldTextAlignment.Center;
+        var name = label.AddComponent<LocationControl>();
+        name.locationText = text;
+        name.textAllignMent = TextAllignMent.Middle;
+        ldc.LocationName = name;
+        ldc.MonumentParticle = Enumerable.Range(0, 3).Select(k => (Prefab<ParticleEmitter>?)Firework(k)).ToList();
+        DestinationTables.Fill(ldc);
+        root.SetActive(false);
+        return ldc;
+    });
+
+    /// <summary>A location marker: its picture centred 0.92 to the right of its position, the name beside it.</summary>
+    public static readonly Prefab<LocationControl> LocationMarker = new("Location Point", () =>
+    {
+        var root = new GameObject("Location Point");
+        var marker = root.AddComponent<LocationControl>();
+        marker.LocationIndiator = Picture(Child(root, "Indicator", new Vector2(0.92f, 0)), GameArt.Roads.LocationMarkers[0], MarkerOrder);
+        var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent<WorldText>();
+        text.fontSize = 0.3f;
+        text.bold = true;
+        text.color = Color.Hex("#263238");
+        text.sortingOrder = MarkerOrder;
+        text.alignment = WorldTextAlignment.Left;
+        marker.locationText = text;
+        return marker;
+    });
+
+    public static Prefab<ParticleEmitter> Firework(int kind) => new($"Firework {kind}", () =>
+    {
+        var go = new GameObject($"Firework {kind}");
+        var p = go.AddComponent<ParticleEmitter>();
+        var fx = GameArt.Effects;
+        p.sprite = fx.Fireworks[kind % fx.Fireworks.Count];
+        var (a, b) = fx.FireworkColors[kind % fx.FireworkColors.Count];
+        p.startColor = a;
+        p.colorOverLifetime = ColorGradient.Between(a, b.WithAlpha(0f));
+        p.loop = false;
+        p.duration = 0.8f;
+        p.rateOverTime = 0f;
+        p.bursts = [new ParticleBurst(0f, 36)];
+        p.maxParticles = 40;
+        p.startLifetimeMin = 0.7f;
+        p.startLifetimeMax = 1.1f;
+        p.startSpeedMin = 2.5f + kind;
+        p.startSpeedMax = 4.5f + kind;
+        p.startSizeMin = 0.18f;
+        p.startSizeMax = 0.3f;
+        p.shape = EmitterShape.Circle;
+        p.gravity = new Vector2(0, -2.5f);
+        p.sizeOverLifetimeEnd = 0.3f;
+        p.sortingOrder = 13;
+        go.AddComponent<DestroyAfterTime>().duration = 2.5f;
+        return p;
+    });
+
+    /// <summary>The start line across the first listed piece, with its banner and label.</summary>
+    public static GameObject StartLine(Vector2 position)
+    {
+        var root = new GameObject("Start Line");
+        root.transform.localPosition = position;
+        var label = Child(root, "Label", new Vector2(0, 1.3f)).AddComponent<WorldText>();
+        label.text = "START";
+        label.fontSize = 0.45f;
+        label.bold = true;
+        label.color = Color.white;
+        label.sortingOrder = 9;
+        label.alignment = WorldTextAlignment.Center;
+        Picture(root, GameArt.Roads.StartLine, LineOrder);
+        var banner = Child(root, "Banner", new Vector2(0, 1.3f));
+        Picture(banner, GameArt.Roads.StartBanner, 8);
+        // The trigger sits on the line itself so the line hears the car as well as the car the line.
+        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.4f), "Start");
+        var control = root.AddComponent<StartLineControl>();
+        control.FadeObject = banner;
+        return root;
+    }
+
+    /// <summary>The finish: the road builder moves it onto the second end piece.</summary>
+    public static GameObject FinishLine()
+    {
+        var root = new GameObject("Finish Line");
+        Picture(root, GameArt.Roads.FinishLine, LineOrder);
+        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.6f), "Finish");
+        return root;
+    }
+}

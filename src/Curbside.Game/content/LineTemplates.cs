@@ -1,0 +1,90 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Level;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Graphics.Vector;
+using static Curbside.Game.Content.TemplateKit;
+
+namespace Curbside.Game.Content;
+
+/// <summary>
+/// Pick-up and drop-off line templates 0 to 4. Each is laid out across a road heading up with the
+/// passenger's side at +x and turned to the road it serves: the builder picks template 4 for a
+/// road heading down, 3 (pick-up) or 2 (drop-off) for one heading right, and so on.
+/// </summary>
+public static class LineTemplates
+{
+    /// <summary>Where the waiting passenger stands and the dropped one walks to: beyond the curb and sidewalk.</summary>
+    public const float CurbsideX = 2.9f;
+
+    /// <summary>Pick-up template rotations: 0 and 1 up, 2 left, 3 right, 4 down.</summary>
+    private static readonly float[] PickUpRotation = [0f, 0f, 90f, -90f, 180f];
+
+    /// <summary>Drop-off template rotations: 0 and 1 up, 2 right, 3 down, 4 left.</summary>
+    private static readonly float[] DropRotation = [0f, 0f, -90f, 180f, 90f];
+
+    private static readonly Sprite JoiningPath = new("drop-joining-path", new Vector2(1.3f, 0.7f), new Vector2(0.5f, 0.5f),
+        new VectorDrawing().RoundRect(0, 0, 1.3f, 0.7f, 0.12f, Paint.Solid(Color.Hex("#d9d2c3"))).RoundRect(0.08f, 0.08f, 1.14f, 0.54f, 0.1f, Paint.Solid(Color.Hex("#ebe5d8"))));
+
+    public static Prefab<PickUpLineControl>[] PickUps(int city) =>
+        Enumerable.Range(0, 5).Select(k => new Prefab<PickUpLineControl>($"Pick Up Line {k}", () => PickUp(k))).ToArray();
+
+    public static Prefab<DropLineControl>[] Drops(int city) =>
+        Enumerable.Range(0, 5).Select(k => new Prefab<DropLineControl>($"Drop Line {k}", () => Drop(k))).ToArray();
+
+    private static void StopTriggers(GameObject root, string approachTag)
+    {
+        // The approach area tells the cab a stop is coming; the stop line is where it halts.
+        Trigger(Child(root, approachTag, new Vector2(0, -1.6f)), new Vector2(RoadShape.RoadWidth, 0.4f), approachTag);
+        Trigger(Child(root, "Stop", new Vector2(0, 0.5f)), new Vector2(RoadShape.RoadWidth, 0.3f), "Stop");
+    }
+
+    private static PickUpLineControl PickUp(int k)
+    {
+        var root = new GameObject($"Pick Up Line {k}");
+        root.transform.localEulerZ = PickUpRotation[k];
+        Picture(Child(root, "Line", Vector2.Zero), GameArt.Roads.PickUpLine, LineOrder);
+        StopTriggers(root, "PickUp");
+        // Template 1 is the same stop with the passenger waiting on the other side.
+        float side = k == 1 ? -1f : 1f;
+        var stand = Child(root, "Stand Point", new Vector2(side * CurbsideX, 0.6f), side > 0 ? 90f : -90f);
+        var ic = stand.AddComponent<IndexControl>();
+        ic.right = side > 0;
+        Picture(Child(root, "Marker", new Vector2(side * (CurbsideX - 0.1f), -0.7f)), GameArt.Roads.RoadMarker, LineOrder);
+        var line = root.AddComponent<PickUpLineControl>();
+        line.IC = ic;
+        return line;
+    }
+
+    private static DropLineControl Drop(int k)
+    {
+        var root = new GameObject($"Drop Line {k}");
+        root.transform.localEulerZ = DropRotation[k];
+        Picture(Child(root, "Line", Vector2.Zero), GameArt.Roads.DropOffLine, LineOrder);
+        StopTriggers(root, "Drop");
+        // On a road heading right the stop is on the left, above the road, where a sideways ending leaves room.
+        float side = k == 2 ? -1f : 1f;
+        var shade = Child(root, "Shade", new Vector2(side * (CurbsideX + 0.9f), 0.6f));
+        Picture(shade, GameArt.Roads.DropShades[0], LineOrder);
+        var platform = Child(root, "Platform", new Vector2(side * (CurbsideX + 0.1f), 0f));
+        Picture(platform, GameArt.Roads.DropPlatform, LineOrder - 1);
+        var joining = Child(root, "Joining Path", new Vector2(side * (RoadShape.RoadWidth / 2 + 0.6f), 0f));
+        Picture(joining, JoiningPath, LineOrder - 1);
+        Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadShape.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
+        var walkTo = Child(root, "Drop Walk Point", new Vector2(side * CurbsideX, 0f), side > 0 ? -90f : 90f);
+        Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");
+        var ig = walkTo.AddComponent<IndexControl>();
+        ig.right = side > 0;
+        var dropPoint = Child(root, "Drop Point", new Vector2(side * CurbsideX, 0f));
+
+        var line = root.AddComponent<DropLineControl>();
+        line.shadeSprites = GameArt.Roads.DropShades.Select(s => (Sprite?)s).ToArray();
+        line.Shade = shade;
+        line.Platfrom = platform;
+        line.joiningPath = joining;
+        line.DropPoint = dropPoint;
+        line.IG = ig;
+        return line;
+    }
+}

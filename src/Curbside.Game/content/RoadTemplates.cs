@@ -1,0 +1,103 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Driving;
+using Curbside.Game.Level;
+using Curbside.Platform;
+using static Curbside.Game.Content.TemplateKit;
+
+namespace Curbside.Game.Content;
+
+/// <summary>
+/// The road-piece templates, indexed by road code: each piece's drawing, its driving path with
+/// Bézier handles where it curves, and its anchors. A piece's root is turned to the direction its
+/// road runs (so a crossing or the finish on it can turn with it); drawing and path are laid out
+/// in world axes underneath.
+/// </summary>
+public static class RoadTemplates
+{
+    public static Prefab<PathPoints>?[] Build(int city)
+    {
+        var roads = new Prefab<PathPoints>?[RoadShapes.Count];
+        for (int code = 0; code < roads.Length; code++)
+        {
+            var shape = RoadShapes.Get(code);
+            if (shape == null) continue;
+            roads[code] = new Prefab<PathPoints>($"Road {code}", () => BuildPiece(shape, city));
+        }
+        return roads;
+    }
+
+    private static PathPoints BuildPiece(RoadShape shape, int city)
+    {
+        var root = new GameObject($"Road {shape.Code}");
+        root.transform.localPosition = shape.Code == 0 ? RoadShapes.TemplatePosition0 : Vector2.Zero;
+        root.transform.localEulerZ = shape.Rotation;
+
+        // Everything below is laid out in world axes: one child undoes the root's turn.
+        var level = Child(root, "Ground", Vector2.Zero, -shape.Rotation);
+        var art = GameArt.Roads.Piece($"road-{shape.Code}", shape.SampleCentreline(16), city);
+        Picture(Child(level, "Art", Vector2.Zero), art, RoadOrder);
+
+        var pathObject = Child(level, "Path", Vector2.Zero);
+        var path = pathObject.AddComponent<FollowPath>();
+        path.loop = false;
+        path.berzierPath = shape.Curved;
+        for (int k = 0; k < shape.Nodes.Count; k++)
+        {
+            var spec = shape.Nodes[k];
+            var node = Child(pathObject, $"Node {k}", spec.Position);
+            var handles = node.AddComponent<NodePath>();
+            handles.handler1 = spec.In;
+            handles.handler2 = spec.Out;
+            path.points.Add(node);
+        }
+
+        var anchors = root.AddComponent<PathPoints>();
+        anchors.m_pathController = path;
+        anchors.placeGap = shape.PlaceGap;
+        anchors.nextPlaceGap = shape.NextPlaceGap;
+        anchors.PointerPositionLeft = shape.PointerLeft;
+        anchors.PointerPositionRight = shape.PointerRight;
+        anchors.PointerPositionLeftCrossing = shape.PointerLeftCrossing;
+        anchors.PointerPositionRightCrossing = shape.PointerRightCrossing;
+        anchors.FixedLocationPointters = shape.FixedLocationPointters;
+        anchors.FixedPoints = (Vector2[])shape.FixedPoints.Clone();
+        anchors.FixedPointTypeIndex = (int[])shape.FixedPointTypeIndex.Clone();
+
+        int? own = OwnCrossing(shape.Code);
+        if (own.HasValue) CrossingTemplates.BuildCrossing(CrossingSpecs.Get(own.Value), city).transform.SetParent(level.transform, false);
+        else if (shape.Kind == RoadPieceKind.Feature) FeatureDressing(level, shape.Code, city);
+        return anchors;
+    }
+
+    /// <summary>Pieces that bring their own traffic: a truck route, a railway, a motorway bridge.</summary>
+    public static int? OwnCrossing(int code) => code switch
+    {
+        46 => 8,
+        47 => 16,
+        48 => 24,
+        _ => null,
+    };
+
+    /// <summary>What makes a special straight special: a plaza, a bridge over water, a tunnel mouth and so on, all beside the road.</summary>
+    private static void FeatureDressing(GameObject level, int code, int city)
+    {
+        var sprites = GameArt.City(city);
+        var pal = sprites.Palette;
+        switch (code)
+        {
+            case 20 or 33:
+                // Water on both sides: the road crosses a river on a bridge.
+                Picture(Child(level, "Bridge", Vector2.Zero), GameArt.Roads.Bridge(city, 8.32f), RoadOrder - 1).transform.localEulerZ = 90f;
+                break;
+            default:
+                int i = 0;
+                foreach (var x in new[] { -4.6f, 4.6f })
+                    foreach (var y in new[] { -2.4f, 2.4f })
+                        Picture(Child(level, $"Tree {i}", new Vector2(x, y)), sprites.Trees[(code + i++) % sprites.Trees.Count], DecoOrder);
+                if (code is 28 or 37 or 38) Picture(Child(level, "Park", new Vector2(code == 28 ? -5.4f : 5.4f, 0)), sprites.Park, RoadOrder - 1);
+                break;
+        }
+        _ = pal;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+
+namespace Curbside.Game.Content;
+
+/// <summary>Small builders the templates share: child objects, sprites and trigger areas.</summary>
+internal static class TemplateKit
+{
+    /// <summary>Drawing orders of the level's layers, bottom to top.</summary>
+    public const int RoadOrder = 1, StreetOrder = 2, LineOrder = 3, DecoOrder = 3, MarkerOrder = 6, DestinationOrder = 7, BridgeOrder = 10;
+
+    public static GameObject Child(GameObject parent, string name, Vector2 localPosition, float localRotation = 0f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localEulerZ = localRotation;
+        return go;
+    }
+
+    public static SpriteRenderer Picture(GameObject go, Sprite? sprite, int order)
+    {
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingOrder = order;
+        return sr;
+    }
+
+    public static BoxCollider2D Trigger(GameObject go, Vector2 size, string tag)
+    {
+        go.tag = tag;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.isTrigger = true;
+        return box;
+    }
+
+    /// <summary>Turns a world-aligned offset into the local frame of an object turned by <paramref name="degrees"/>.</summary>
+    public static Vector2 Unrotate(Vector2 worldOffset, float degrees)
+    {
+        float r = -degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(worldOffset.X * c - worldOffset.Y * s, worldOffset.X * s + worldOffset.Y * c);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Curbside.Game.Art;
+using Curbside.Game.Content;
+using Curbside.Game.Driving;
+using Curbside.Game.Garage;
+using Curbside.Game.Level;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+
+namespace Curbside.Game.Scenes;
+
+public static partial class GameSceneBuilder
+{
+    /// <summary>Where the start line stands: a little way up the first piece the car drives.</summary>
+    public static readonly Vector2 StartLinePosition = new(0f, RoadShapes.PieceLength / 2f + 2.6f);
+
+    static partial void BuildLevel(Engine engine, GameObject camera)
+    {
+        int level = Math.Max(1, Prefs.GetInt(StoredKeys.CurrentLevel));
+        int city = GenerateRoad.CityOfLevel(level);
+
+        var cameraComponent = camera.GetComponent<Camera>();
+        if (cameraComponent != null) cameraComponent.backgroundColor = GameArt.Palette(city).Ground;
+        var cam = camera.GetComponent<Cam>() ?? camera.AddComponent<Cam>();
+
+        var hud = HudBuilder.Build(engine);
+        var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
+        var garage = new GameObject("Garage").AddComponent<GarageControl>();
+        LevelTemplates.StartLine(StartLinePosition);
+        LevelTemplates.FinishLine();
+
+        engine.BeginBatch();
+        try
+        {
+            var gm = new GameObject("Game Manager").AddComponent<GameManager>();
+            gm.GCC = hud;
+            gm.MC = cam;
+            gm.GaC = garage;
+            gm.AM = audio;
+            gm.CarTemplate = CarTemplate.Car();
+            gm.LGTemplate = LevelTemplates.LevelGenerator();
+            gm.RGTemplate = LevelTemplates.Roads(city);
+            gm.MSTemplate = LevelTemplates.ManSpawner();
+            gm.LDCTemplate = LevelTemplates.LastDestination();
+            gm.LoGeTemplate = LevelTemplates.LocationGenerator();
+        }
+        finally
+        {
+            engine.EndBatch();
+        }
+    }
+}
