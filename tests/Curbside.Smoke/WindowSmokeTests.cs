@@ -56,6 +56,18 @@ public class WindowSmokeTests
         Assert.Equal((405, 720), (image.Width, image.Height));
     }
 
+    [DisplayFact]
+    public void A_sliver_of_a_window_still_runs_and_draws()
+    {
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "sliver.png");
+        int exit = DesktopApp.Run(new AppOptions { ScreenshotFile = shot, Frames = 5, Mute = true, WindowWidth = 4, WindowHeight = 600 }, _ => { }, DrawingTestScene.Register);
+
+        Assert.Equal(0, exit);
+        using var image = new LoadedImage(shot);
+        Assert.Equal(4, image.Width);
+    }
+
     private static void AssertNear(PColor expected, Raylib_cs.Color actual, string what)
     {
         var e = RaylibRenderer.ToRay(expected);
