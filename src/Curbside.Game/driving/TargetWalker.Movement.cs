@@ -11,13 +11,17 @@ public partial class TargetWalker
     public FollowPath? m_pathController;
     public Rigidbody2D? physicBody;
 
-    // Runs on the first frame, after the session has laid the road in its own first-frame step.
+    // The session creates the car while it wakes and lays the road in its own first-frame step,
+    // which may come after this one; the first road is then taken at the first physics step.
+    private bool _firstRoadPending;
+
     protected override void Start()
     {
         if (Character)
         {
             turnOfflight();
-            chooseNextRoad();
+            if (Roads != null && Roads.transform.childCount == 0) _firstRoadPending = true;
+            else chooseNextRoad();
         }
         else
         {
@@ -31,6 +35,13 @@ public partial class TargetWalker
     protected override void Update()
     {
         if (!m_usePhysics) MoveTarget(Time.deltaTime);
+    }
+
+    private void TakeFirstRoadIfLaid()
+    {
+        if (!_firstRoadPending || Roads == null || Roads.transform.childCount == 0) return;
+        _firstRoadPending = false;
+        chooseNextRoad();
     }
 
     /// <summary>Takes the path of the next road piece; past the last piece the car stops where it is.</summary>

@@ -12,6 +12,7 @@ public partial class TargetWalker
     protected override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
+        TakeFirstRoadIfLaid();
 
         if (!DontShowLocation && m_running && DistanceTraveled >= 3f && Character)
         {
