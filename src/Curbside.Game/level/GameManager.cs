@@ -43,8 +43,15 @@ public class GameManager : Behaviour
     /// <summary>Time the overlay takes to clear after a second chance; the car cannot be hit meanwhile.</summary>
     public const float SecondChanceFade = 0.25f;
 
-    protected override void Awake()
+    private bool _created;
+
+    // The creation step runs as the object is first enabled rather than in Awake: the engine queues
+    // a component's first frame when it is enabled, and the objects made here must take their first
+    // frame after this one's, which lays the road they look for.
+    protected override void OnEnable()
     {
+        if (_created) return;
+        _created = true;
         Instance = this;
         Prefs.SetInt(StoredKeys.NormalCar(0), 1);
         if (string.IsNullOrEmpty(Prefs.GetString(StoredKeys.CarType))) Prefs.SetString(StoredKeys.CarType, StoredKeys.NormalCarType);
