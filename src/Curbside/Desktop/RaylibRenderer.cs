@@ -162,8 +162,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         int n = trail.positionCount;
         if (n < 2) return;
-        Rlgl.CheckRenderBatchLimit((n - 1) * 6);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         Vector2 prevL = default, prevR = default;
         RColor prevC = default;
         for (int i = 0; i < n; i++)
@@ -178,12 +179,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var c = ToRay(trail.GetColor(i));
             if (i > 0)
             {
-                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c);
-                Vertex(prevL, prevC); Vertex(r, c); Vertex(l, c);
+                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c); Vertex(l, c);
             }
             prevL = l; prevR = r; prevC = c;
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         LastDrawCount++;
     }
 
@@ -380,17 +381,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         var c = ToRay(color);
-        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
-        if (textureId != 0) Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int k = 1; k < n - 1; k++)
+        // Quads, as raylib draws every textured shape: rlBegin with a new mode resets the draw's
+        // texture, and raylib's batch only starts a fresh draw for a new texture in quad mode. Each
+        // quad (0, k, k+1, k+2) is the fan's triangles (0, k, k+1) and (0, k+1, k+2).
+        int quads = (n - 1) / 2;
+        Rlgl.CheckRenderBatchLimit(quads * 4);
+        Rlgl.SetTexture(textureId != 0 ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 1; k < n - 1; k += 2)
         {
+            int last = Math.Min(k + 2, n - 1);
             UiVertex(screen[0], shape[0], c);
             UiVertex(screen[k], shape[k], c);
             UiVertex(screen[k + 1], shape[k + 1], c);
+            UiVertex(screen[last], shape[last], c);
         }
         Rlgl.End();
-        if (textureId != 0) Rlgl.SetTexture(0);
+        Rlgl.SetTexture(0);
         LastDrawCount++;
     }
 
