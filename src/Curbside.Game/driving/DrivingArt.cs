@@ -35,7 +35,7 @@ public static class DrivingArt
         d.Fill(VectorPath.Polygon(V(0.7f, 0.7f), V(1.3f, 0.7f), V(0.5f, 0.1f)), fill);
         d.Fill(p, fill);
         d.Stroke(p, Darken(fill, 0.12f), 0.04f);
-    });
+    }, pivot: new System.Numerics.Vector2(0.5f / 3.5f, 0.1f / 1.9f));
 
     public static Sprite WideBubble => GameArt.Effects.DestinationBubble;
 

@@ -42,6 +42,11 @@ public static class PassengerTemplates
         return man;
     }
 
+    // The bubbles hang from the tip of their tail; the lettering sits in the middle of the body,
+    // which fills the sprite above a 0.5-unit strip kept for the tail.
+    private static Vector2 BodyCentre(Sprite bubble) =>
+        new Vector2(bubble.Size.X / 2f, bubble.Size.Y / 2f + 0.25f) - bubble.Pivot * bubble.Size;
+
     private static SpriteChanger Bubble(string name, Sprite look, Sprite alternative)
     {
         var go = new GameObject(name);
@@ -54,7 +59,7 @@ public static class PassengerTemplates
 
         var label = new GameObject("Text");
         label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = new Vector2(0f, 0.12f);
+        label.transform.localPosition = BodyCentre(look);
         var text = label.AddComponent<WorldText>();
         text.fontSize = BubbleFontSize;
         text.color = Color.Hex("#212529");
