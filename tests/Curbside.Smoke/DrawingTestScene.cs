@@ -10,13 +10,16 @@ namespace Curbside.Smoke;
 /// One of every drawable the backend knows, at known places on a 540 x 960 window (camera size 8,
 /// so 60 pixels per unit and the world origin at the centre): a red square sprite left of centre,
 /// a green trail drawn upwards on the right, an amber particle burst above, a world label below,
-/// and a blue UI bar across the top with a label in it.
+/// a blue UI bar across the top with a label in it, and a UI badge at the bottom left whose
+/// sprite is cyan on its left half and magenta on its right (canvas 1080 wide, so half size).
 /// </summary>
 internal static class DrawingTestScene
 {
     public static readonly Color Background = Color.Hex("#202020");
     public static readonly Color SquareColour = Color.Hex("#E03030");
     public static readonly Color BarColour = Color.Hex("#2050E0");
+    public static readonly Color BadgeLeft = Color.Hex("#20D0D0");
+    public static readonly Color BadgeRight = Color.Hex("#D020B0");
 
     public static void Register(Engine engine) => engine.Scenes.Register(0, "Drawing test", Build);
 
@@ -73,6 +76,16 @@ internal static class DrawingTestScene
         text.fontSize = 90;
         text.color = Color.white;
         text.bold = true;
+
+        // Screen x 20..220, y 840..940.
+        var badgeSprite = new Sprite("badge", new Vector2(400, 200), new Vector2(0.5f),
+            new VectorDrawing().Rect(0, 0, 200, 200, Paint.Solid(BadgeLeft)).Rect(200, 0, 200, 200, Paint.Solid(BadgeRight)), 1f);
+        var badge = new GameObject("badge", ui: true, canvasGo.transform);
+        var brt = (RectTransform)badge.transform;
+        brt.anchorMin = brt.anchorMax = brt.pivot = Vector2.Zero;
+        brt.anchoredPosition = new Vector2(40, 40);
+        brt.sizeDelta = new Vector2(400, 200);
+        badge.AddComponent<Image>().sprite = badgeSprite;
     }
 
     private sealed class Mover : Behaviour

@@ -39,6 +39,8 @@ public class WindowSmokeTests
         AssertNear(DrawingTestScene.Background, image.At(270 - 120 - 75, 480), "background beside the sprite");
         AssertNear(PColor.green, image.At(270 + 180, 480 + 120), "trail");
         AssertNear(DrawingTestScene.BarColour, image.At(30, 30), "UI bar");
+        AssertNear(DrawingTestScene.BadgeLeft, image.At(70, 890), "left half of the UI badge's sprite");
+        AssertNear(DrawingTestScene.BadgeRight, image.At(170, 890), "right half of the UI badge's sprite");
         Assert.True(image.CountNear(PColor.white, 0, 0, 540, 100) > 50, "the caption's letters are missing from the bar");
         Assert.True(image.CountNear(PColor.Hex("#FFB000"), 150, 120, 390, 360) > 20, "the particle burst is missing");
         Assert.True(image.CountNear(PColor.white, 0, 740, 540, 860) > 50, "the world label's letters are missing");
