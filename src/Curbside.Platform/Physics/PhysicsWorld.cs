@@ -162,6 +162,10 @@ public sealed class PhysicsWorld
         {
             var body = rb.Body;
             if (body == null) continue;
+            // Taken before any target is applied, so a target set directly (frozen rotation, a
+            // static body) still counts as a change the transform must follow after the step.
+            rb.BodyPositionBefore = body.Position;
+            rb.BodyRotationBefore = body.Rotation;
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
@@ -195,8 +199,6 @@ public sealed class PhysicsWorld
                     body.AngularVelocity = delta * invDt;
                 }
             }
-            rb.BodyPositionBefore = body.Position;
-            rb.BodyRotationBefore = body.Rotation;
         }
     }
 

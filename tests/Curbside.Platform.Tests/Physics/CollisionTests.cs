@@ -94,13 +94,15 @@ public class CollisionTests
         Assert.Equal(new[] { "collide:Wall" }, car.Log().Events);
     }
 
-    [Fact]
-    public void Kinematic_MovePosition_follows_the_path_exactly_and_rotates()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a frozen body is turned directly; the transform must still follow
+    public void Kinematic_MovePosition_follows_the_path_exactly_and_rotates(bool frozen)
     {
         var engine = new Engine(1);
         var car = Box("Car", Vector2.Zero, RigidbodyType2D.Kinematic);
         var rb = car.GetComponent<Rigidbody2D>()!;
-        rb.freezeRotation = false;
+        rb.freezeRotation = frozen;
         for (int i = 1; i <= 30; i++)
         {
             rb.MovePosition(new Vector2(i * 0.1f, 0));
