@@ -38,11 +38,11 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Simulate(SimulateOptions options) => NotAvailable("simulate");
 
-    public int Validate() => NotAvailable("validate");
+    public int Validate() => Curbside.App.Commands.ValidateCommand.Run(_output);
 
-    public int Levels(bool json) => NotAvailable("levels");
+    public int Levels(bool json) => Curbside.App.Commands.LevelsCommand.Run(_output, json);
 
-    public int Atlas(string outDir, LevelRange levels) => NotAvailable("atlas");
+    public int Atlas(string outDir, LevelRange levels) => Curbside.App.Commands.AtlasCommand.Run(outDir, levels.From, levels.To);
 
     public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
 
