@@ -1,0 +1,84 @@
+using System.Numerics;
+using Curbside.Game.Content;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Game.Tests.Level;
+
+public class DestinationTests
+{
+    private static LastDestinationControl Destination(HeadlessHost host) => host.Engine.Instantiate(LevelTemplates.LastDestination());
+
+    [Theory]
+    [InlineData(0, "Take me to the post office")]
+    [InlineData(1, "Hurry, I\u2019m late for work!")]
+    public void The_first_two_ordinary_destinations_have_lines_of_their_own(int count, string line)
+    {
+        var host = new HeadlessHost();
+        host.Store.SetInt(StoredKeys.NormalLocationCount, count);
+        Assert.Equal(line, Destination(host).LastLocationString());
+    }
+
+    [Fact]
+    public void Another_kind_of_place_gives_one_of_six_forms_built_from_its_name()
+    {
+        var host = new HeadlessHost(4);
+        host.Store.SetInt(StoredKeys.NormalLocationCount, 5);
+        var ldc = Destination(host);
+        ldc.NormalLocatioinGeneralTypes[5] = "Park";
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 200; i++) seen.Add(ldc.LastLocationString());
+        Assert.Equal(
+            new[] { "Take me to the Park", "Park, Please", "Get me to the Park", "Let\u2019s go to the Park", "Bring me to the Park", "Going to the Park" }.Order(),
+            seen.Order());
+    }
+
+    [Fact]
+    public void New_york_alternates_its_landmark_and_the_fireworks_use_the_alternate_padding()
+    {
+        var f = new LevelSceneFixture(5, before: h => h.Store.SetInt(StoredKeys.NewYorkShown, 1));
+        f.Host.Step();
+        var ldc = f.Manager.LDC!;
+        Assert.True(ldc.set);
+        Assert.Equal(10, ldc.savedCityIndex);
+        Assert.Same(ldc.monumentSprite[10], ldc.Monument!.sprite);
+        Assert.Equal(f.Manager.GCC!.lastLocation[10], ldc.LocationName!.locationText!.text);
+        Assert.Equal(ldc.lastDropPosition + ldc.locationGap[10], (Vector2)ldc.transform.position);
+        ldc.ActivateFireWorks();
+        Assert.True(ldc.activateParticleEffect);
+    }
+
+    [Fact]
+    public void Markers_take_shuffled_names_that_repeat_once_the_list_runs_out()
+    {
+        var host = new HeadlessHost(8);
+        var gen = host.Engine.Instantiate(LevelTemplates.LocationGenerator());
+        gen.NewYorkLocations = Enumerable.Range(0, 10).Select(i => $"Place {i}").ToList();
+        gen.Location_Index = Enumerable.Range(0, 10).Select(i => i % 8).ToList();
+        var markers = Enumerable.Range(0, 12).Select(_ => host.Engine.Instantiate(LevelTemplates.LocationMarker, gen.transform)).ToList();
+        gen.NameMarkers();
+        var names = markers.Select(m => m.locationText!.text).ToList();
+        Assert.Equal(10, names.Take(10).Distinct().Count());
+        Assert.Equal(names.Take(2), names.Skip(10));
+        // Each name keeps its picture through the shuffle.
+        foreach (var m in markers)
+        {
+            int k = int.Parse(m.locationText!.text.Split(' ')[1]);
+            Assert.Same(gen.locationSprite[k % 8], m.LocationIndiator!.sprite);
+        }
+    }
+
+    [Theory]
+    [InlineData(TextAllignMent.Left, 2.14f)]
+    [InlineData(TextAllignMent.Middle, 0.9f)]
+    [InlineData(TextAllignMent.Right, -0.3f)]
+    public void A_marker_writes_its_name_on_the_side_its_alignment_says(TextAllignMent align, float x)
+    {
+        var host = new HeadlessHost();
+        var marker = host.Engine.Instantiate(LevelTemplates.LocationMarker);
+        marker.textAllignMent = align;
+        marker.setSpriteAndName(null, "Somewhere");
+        Assert.Equal(new Vector2(x, -0.55f), marker.locationText!.transform.localPosition);
+    }
+}
