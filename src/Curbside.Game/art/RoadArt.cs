@@ -21,6 +21,13 @@ public sealed class RoadArt
     public const float SidewalkWidth = 0.9f;
     public const float PieceLength = 8.32f;
 
+    /// <summary>
+    /// How far a piece's surface runs past each end of its centreline, under the next piece. Two
+    /// anti-aliased edges meeting exactly each let some of the ground through, which shows as a
+    /// faint line across the road at every joint; a few texels of overlap hide it.
+    /// </summary>
+    public const float EndOverlap = 0.05f;
+
     private readonly Dictionary<string, Sprite> _cache = new();
 
     /// <summary>
@@ -44,7 +51,7 @@ public sealed class RoadArt
         var sprite = World(name, size, d =>
         {
             d.Push(-min);
-            PaintRoad(d, centreline, pal, sidewalks);
+            PaintRoad(d, centreline, pal, sidewalks, EndOverlap);
             d.Pop();
         }, pivot);
         _cache[key] = sprite;
@@ -94,9 +101,11 @@ public sealed class RoadArt
         return Piece($"road-leadin-{shift:0.##}-{CityPalettes.Get(city).Name}", pts, city);
     }
 
-    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks)
+    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f)
     {
-        var path = VectorPath.Polyline(line);
+        // The surface bands run on under the neighbours; joints and dashes keep to the piece's own length.
+        var surface = overlap > 0f ? Extend(line, overlap) : line;
+        var path = VectorPath.Polyline(surface);
         float hw = RoadWidth / 2;
         if (sidewalks)
         {
@@ -113,11 +122,22 @@ public sealed class RoadArt
         d.Stroke(path, pal.Asphalt, RoadWidth - CurbWidth * 2, LineCap.Butt);
         // Worn wheel tracks: two lighter bands per lane.
         foreach (var off in new[] { -1.05f, -0.35f, 0.35f, 1.05f })
-            d.Stroke(VectorPath.Polyline(Offset(line, off)), Lighten(pal.Asphalt, 0.08f), 0.22f, LineCap.Butt, 0.5f);
+            d.Stroke(VectorPath.Polyline(Offset(surface, off)), Lighten(pal.Asphalt, 0.08f), 0.22f, LineCap.Butt, 0.5f);
         foreach (var side in new[] { -1f, 1f })
-            d.Stroke(VectorPath.Polyline(Offset(line, side * (hw - CurbWidth - 0.16f))), Alpha(pal.LaneMark, 0.85f), 0.07f, LineCap.Butt);
+            d.Stroke(VectorPath.Polyline(Offset(surface, side * (hw - CurbWidth - 0.16f))), Alpha(pal.LaneMark, 0.85f), 0.07f, LineCap.Butt);
         foreach (var dash in Dashes(line, 0.62f, 0.42f))
             d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f, LineCap.Round);
+    }
+
+    /// <summary>The line with its first and last points pushed outwards along their segments by <paramref name="by"/>.</summary>
+    private static List<Vector2> Extend(IReadOnlyList<Vector2> line, float by)
+    {
+        var result = new List<Vector2>(line);
+        var first = line[1] - line[0];
+        var last = line[^1] - line[^2];
+        if (first.LengthSquared() > 1e-12f) result[0] = line[0] - Vector2.Normalize(first) * by;
+        if (last.LengthSquared() > 1e-12f) result[^1] = line[^1] + Vector2.Normalize(last) * by;
+        return result;
     }
 
     // ---- crossings ----
