@@ -74,6 +74,14 @@ public static class DesktopApp
     private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options)
     {
         var input = new DesktopInput();
+        var stats = FrameStats.FromEnvironment();
+        renderer.Stats = stats;
+        try { return Loop(engine, renderer, audio, options, input, stats); }
+        finally { if (stats != null) Console.Error.WriteLine(stats.Summary()); }
+    }
+
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, DesktopInput input, FrameStats? stats)
+    {
         bool screenshot = options.ScreenshotFile != null;
         int framesWanted = Math.Max(options.Frames, 1);
         int frames = 0;
@@ -83,10 +91,11 @@ public static class DesktopApp
 
         while (!Raylib.WindowShouldClose())
         {
+            // Timed runs go flat out: a capped frame rate would count the wait as work.
             if (engine.TargetFrameRate != paceFps)
             {
                 paceFps = engine.TargetFrameRate;
-                Raylib.SetTargetFPS(paceFps > 0 ? paceFps : 0);
+                Raylib.SetTargetFPS(paceFps > 0 && stats == null ? paceFps : 0);
             }
 
             // A minimised window is the desktop's app-in-background: the game holds still until it comes back.
@@ -103,10 +112,12 @@ public static class DesktopApp
             float dt = screenshot ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, engine.Time.maximumDeltaTime);
             input.Feed(engine, vp);
 
+            stats?.BeginFrame();
             Raylib.BeginDrawing();
             engine.Frame(dt);
             audio.Update();
             Raylib.EndDrawing();
+            stats?.EndFrame(renderer.LastDrawCount);
 
             if (screenshot && ++frames >= framesWanted)
                 return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;

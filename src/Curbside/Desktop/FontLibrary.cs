@@ -3,20 +3,38 @@ using Raylib_cs;
 namespace Curbside.App.Desktop;
 
 /// <summary>
-/// The UI font loaded at the pixel sizes the frame needs. Each size is rasterised by raylib at the
-/// next bucket up and drawn scaled down a little with bilinear filtering, which keeps text crisp
-/// from small captions to the big level numbers without an atlas per exact size.
+/// The UI font loaded at the pixel sizes the frame needs. A size that stays on screen (drawn in
+/// enough frames running) gets an atlas of exactly that size, so its glyphs land one texel to a
+/// pixel and stay crisp; until then, and for sizes that only pass by in a scale animation, the
+/// next bucket up is drawn scaled down a little. Exact atlases not drawn for a while make room
+/// for new ones.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Buckets = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 256 };
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    /// <summary>Frames in a row a size must be drawn before it gets its own atlas.</summary>
+    private const int SettleFrames = 10;
+    private const int MaxExactFonts = 24;
+    private const int MaxExactSize = 256;
+
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = new();
+    private readonly Dictionary<(bool Bold, int Size), Exact> _exact = new();
+    private readonly List<(bool, int)> _scratch = new();
     private readonly HashSet<string> _failed = new();
     private readonly Action<string> _warn;
+    private long _frame;
+
+    private sealed class Exact
+    {
+        public Font Font;
+        public bool Loaded;
+        public long LastFrame = -2;
+        public int Streak;
+    }
 
     public FontLibrary(string? configured, Action<string> warn)
     {
@@ -33,22 +51,91 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>True when a TTF is in use (bold text then has a face of its own or is the same file).</summary>
     public bool HasTrueType => _boldPath != null;
 
-    /// <summary>A font good for drawing at <paramref name="pixelSize"/>.</summary>
+    /// <summary>Exact-size atlases held now.</summary>
+    public int ExactCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _exact.Values) if (e.Loaded) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// A font for drawing text <paramref name="pixelSize"/> pixels high this frame: one of exactly
+    /// that (whole) size once the size has settled, a bucket font until then.
+    /// </summary>
+    public Font Draw(bool bold, int pixelSize)
+    {
+        string? path = bold ? _boldPath : _regularPath;
+        if (path == null || _failed.Contains(path)) return Raylib.GetFontDefault();
+        if (pixelSize > MaxExactSize) return Get(bold, pixelSize);
+        var key = (bold, pixelSize);
+        if (!_exact.TryGetValue(key, out var e)) _exact[key] = e = new Exact();
+        if (e.LastFrame != _frame)
+        {
+            e.Streak = e.LastFrame == _frame - 1 ? e.Streak + 1 : 1;
+            e.LastFrame = _frame;
+        }
+        if (e.Loaded) return e.Font;
+        if (e.Streak < SettleFrames) return Get(bold, pixelSize);
+        MakeRoomForExact();
+        var font = Load(path, pixelSize);
+        if (font is not { } f) return Raylib.GetFontDefault();
+        e.Font = f;
+        e.Loaded = true;
+        return f;
+    }
+
+    /// <summary>Counts a frame; forgets sizes not drawn lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        _scratch.Clear();
+        foreach (var (key, e) in _exact)
+            if (!e.Loaded && _frame - e.LastFrame > 60) _scratch.Add(key);
+        foreach (var key in _scratch) _exact.Remove(key);
+    }
+
+    private void MakeRoomForExact()
+    {
+        // Only atlases not drawn this frame may go: the frame's batch still refers to those that were.
+        while (ExactCount >= MaxExactFonts)
+        {
+            (bool, int)? oldest = null;
+            long oldestFrame = long.MaxValue;
+            foreach (var (key, e) in _exact)
+                if (e.Loaded && e.LastFrame < _frame && e.LastFrame < oldestFrame) { oldest = key; oldestFrame = e.LastFrame; }
+            if (oldest is not { } k) return;
+            Raylib.UnloadFont(_exact[k].Font);
+            _exact.Remove(k);
+        }
+    }
+
+    /// <summary>A font good for drawing at <paramref name="pixelSize"/>: the bucket at or above it.</summary>
     public Font Get(bool bold, float pixelSize)
     {
         string? path = bold ? _boldPath : _regularPath;
         if (path == null || _failed.Contains(path)) return Raylib.GetFontDefault();
         int size = BucketFor(pixelSize);
         if (_loaded.TryGetValue((bold, size), out var font)) return font;
-        font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (Load(path, size) is not { } loaded) return Raylib.GetFontDefault();
+        _loaded[(bold, size)] = loaded;
+        return loaded;
+    }
+
+    private Font? Load(string path, int size)
+    {
+        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             _failed.Add(path);
             _warn($"warning: could not load font '{path}'; using the built-in font");
-            return Raylib.GetFontDefault();
+            return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _loaded[(bold, size)] = font;
         return font;
     }
 
@@ -76,5 +163,7 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var f in _loaded.Values) Raylib.UnloadFont(f);
         _loaded.Clear();
+        foreach (var e in _exact.Values) if (e.Loaded) Raylib.UnloadFont(e.Font);
+        _exact.Clear();
     }
 }

@@ -25,6 +25,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<DrawItem> _items = new(512);
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     private Rectangle _scissor;
+    private Scene? _scene;
 
     private readonly record struct DrawItem(int Order, long Sequence, Behaviour Drawable);
 
@@ -35,6 +36,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         public float Width;
         public bool Bold;
         public bool Wrap;
+        public uint FontId;
         public readonly List<string> Lines = new();
     }
 
@@ -55,8 +57,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draws issued in the last frame (sprites, quads, text lines), for tuning.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Timings of a tuning run, told when drawing starts; null normally.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void Render(Engine engine)
     {
+        Stats?.BeginDraw();
+        if (!ReferenceEquals(engine.Scenes.activeScene, _scene))
+        {
+            _scene = engine.Scenes.activeScene;
+            _textures.SceneChanged();
+        }
         if (Suspended) return;
         var vp = Viewport;
         LastDrawCount = 0;
@@ -75,6 +86,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         Raylib.EndScissorMode();
         _textures.EndFrame();
+        _fonts.EndFrame();
     }
 
     // ------------------------------------------------------------------ world
@@ -143,11 +155,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float pxH = sprite.Size.Y * MathF.Abs(scale.Y) * view.Ppu;
         if (pxW < 0.25f || pxH < 0.25f) return;
         float density = MathF.Max(pxW / MathF.Max(sprite.Size.X, 1e-6f), pxH / MathF.Max(sprite.Size.Y, 1e-6f));
-        var tex = _textures.Get(sprite, density);
+        var tex = _textures.Get(sprite, density, WorldCap(sprite));
         bool flipX = sr.flipX ^ (scale.X < 0);
         bool flipY = sr.flipY ^ (scale.Y < 0);
         DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, ToRay(sr.color));
     }
+
+    /// <summary>
+    /// The most pixels per unit a world sprite is rasterised at: twice what it was designed for.
+    /// Beyond that a sprite gains no detail, only memory and rasterising time (the level's soft
+    /// background would otherwise be megapixels at a large window).
+    /// </summary>
+    private static float WorldCap(Sprite sprite) => sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit * 2f : float.PositiveInfinity;
 
     /// <summary>Draws a texture whose pivot (normalized, y up) lands on <paramref name="screen"/>, mirrored about the pivot when flipped.</summary>
     private void DrawTextureAt(Texture2D tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, float degreesClockwise, RColor tint)
@@ -221,7 +240,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             float w = px * aspectW, h = px * aspectH;
-            var tex = _textures.Get(sprite, MathF.Max(w / sprite.Size.X, h / sprite.Size.Y));
+            var tex = _textures.Get(sprite, MathF.Max(w / sprite.Size.X, h / sprite.Size.Y), WorldCap(sprite));
             DrawTextureAt(tex, at, w, h, new Vector2(0.5f), false, false, -p.Rotation, tint);
         }
     }
@@ -231,9 +250,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var runs = label.Runs;
         if (runs.Count == 0 || label.color.a <= 0f) return;
         var t = label.transform;
-        float px = label.fontSize * MathF.Abs(t.lossyScale.Y) * view.Ppu;
+        // Whole pixel sizes: a settled size then draws from an atlas of exactly that size.
+        float px = MathF.Round(label.fontSize * MathF.Abs(t.lossyScale.Y) * view.Ppu);
         if (px < 1f) return;
-        var font = _fonts.Get(label.bold, px);
+        var font = _fonts.Draw(label.bold, (int)px);
         float spacing = RaylibTextMeasurer.Spacing(font, px);
         var tint = ToRay(label.color);
         var spriteTint = ToRay(PColor.white.WithAlpha(label.color.a));
@@ -277,7 +297,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 float w = s.Size.Y > 0 ? h * s.Size.X / s.Size.Y : h;
                 if (draw)
                 {
-                    var tex = _textures.Get(s, h / MathF.Max(s.Size.Y, 1e-6f));
+                    var tex = _textures.Get(s, h / MathF.Max(s.Size.Y, 1e-6f), WorldCap(s));
                     DrawTextureAt(tex, new Vector2(x + width, y + (px * RaylibTextMeasurer.LineAdvance - h) / 2f), w, h, new Vector2(0f, 1f), false, false, 0f, spriteTint);
                 }
                 width += w + px * 0.1f;
@@ -417,7 +437,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float matrixScale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
         float k = ui.ScaleFactor * matrixScale;
         float size = label.GetRenderedFontSize();
-        float px = size * k;
+        float px = MathF.Round(size * k);
         if (px < 1f) return;
 
         // The label's rectangle on screen (labels are not rotated in this game's UI).
@@ -426,7 +446,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float left = vp.X + MathF.Min(a.X, b.X), top = vp.Y + MathF.Min(a.Y, b.Y);
         float width = MathF.Abs(b.X - a.X), height = MathF.Abs(b.Y - a.Y);
 
-        var font = _fonts.Get(label.bold, px);
+        var font = _fonts.Draw(label.bold, (int)px);
         float spacing = RaylibTextMeasurer.Spacing(font, px);
         var lines = Layout(label, font, px, spacing, width);
         float lineH = px * RaylibTextMeasurer.LineAdvance * label.lineSpacing;
@@ -452,8 +472,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var layout = _layouts.GetOrCreateValue(label);
         if (ReferenceEquals(layout.Text, label.text) && layout.Size == px && layout.Width == width
-            && layout.Bold == label.bold && layout.Wrap == label.enableWordWrapping)
+            && layout.Bold == label.bold && layout.Wrap == label.enableWordWrapping && layout.FontId == font.Texture.Id)
             return layout.Lines;
+        layout.FontId = font.Texture.Id;
         layout.Text = label.text;
         layout.Size = px;
         layout.Width = width;
