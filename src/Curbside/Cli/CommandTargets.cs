@@ -5,8 +5,7 @@ using Curbside.App.Store;
 namespace Curbside.App.Cli;
 
 /// <summary>
-/// The real work behind each command. A command whose tool is not part of the game yet answers
-/// "not available yet" with exit code 3, so scripts can tell it apart from a failure.
+/// The real work behind each command.
 /// </summary>
 public sealed class CommandTargets : ICommandTargets
 {
@@ -36,7 +35,7 @@ public sealed class CommandTargets : ICommandTargets
         }
     }
 
-    public int Simulate(SimulateOptions options) => NotAvailable("simulate");
+    public int Simulate(SimulateOptions options) => Curbside.App.Commands.SimulateCommand.Run(options, _output, _error);
 
     public int Validate() => Curbside.App.Commands.ValidateCommand.Run(_output);
 
@@ -45,10 +44,4 @@ public sealed class CommandTargets : ICommandTargets
     public int Atlas(string outDir, LevelRange levels) => Curbside.App.Commands.AtlasCommand.Run(outDir, levels.From, levels.To);
 
     public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
-
-    private int NotAvailable(string what)
-    {
-        _error.WriteLine($"curbside: {what}: not available yet");
-        return CurbsideCommandLine.ExitNotAvailable;
-    }
 }

@@ -144,11 +144,16 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_tool_not_in_the_game_yet_answers_with_exit_code_3()
+    public void Simulate_prints_a_line_per_level_and_a_summary_and_exits_0_when_all_finished()
     {
+        var output = new StringWriter();
         var error = new StringWriter();
-        var cli = new CurbsideCommandLine(new StringWriter(), error, new CommandTargets(new StringWriter(), error));
-        Assert.Equal(3, cli.Run(["simulate", "--levels", "1-2"]));
-        Assert.Equal("curbside: simulate: not available yet", error.ToString().Trim());
+        var cli = new CurbsideCommandLine(output, error, new CommandTargets(output, error));
+        Assert.Equal(0, cli.Run(["simulate", "--levels", "1", "--seed", "3"]));
+        var lines = output.ToString().Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("{\"level\":1,\"result\":\"finished\",", lines[0]);
+        Assert.Equal("{\"levels\":1,\"finished\":1,\"crashed\":0,\"stuck\":0}", lines[1].Trim());
+        Assert.Equal("", error.ToString());
     }
 }
