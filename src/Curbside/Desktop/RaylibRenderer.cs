@@ -72,12 +72,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var vp = Viewport;
         LastDrawCount = 0;
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(RColor.Black);
+        var cam = engine.MainCamera;
+        var background = ToRay(cam?.backgroundColor ?? PColor.black);
+        // A clear is far cheaper than a window-sized quad under software GL; the quad is only
+        // needed when bars beside the game must stay black.
+        bool whole = vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight();
+        Raylib.ClearBackground(whole ? background with { A = 255 } : RColor.Black);
         _scissor = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-
-        var cam = engine.MainCamera;
-        Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, ToRay(cam?.backgroundColor ?? PColor.black));
+        if (!whole) Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, background);
         if (cam != null && cam.isActiveAndEnabled && cam.orthographicSize > 0)
             DrawWorld(engine, cam, vp);
 
@@ -112,6 +115,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             new(ScreenCentre.X + (w.X - Centre.X) * Ppu, ScreenCentre.Y - (w.Y - Centre.Y) * Ppu);
 
         public bool Overlaps(Vector2 min, Vector2 max) => max.X >= Min.X && min.X <= Max.X && max.Y >= Min.Y && min.Y <= Max.Y;
+
+        /// <summary>Within half a screen of the view: soon on it, the way the camera scrolls.</summary>
+        public bool Near(Vector2 min, Vector2 max)
+        {
+            var margin = (Max - Min) * 0.5f;
+            return max.X >= Min.X - margin.X && min.X <= Max.X + margin.X && max.Y >= Min.Y - margin.Y && min.Y <= Max.Y + margin.Y;
+        }
     }
 
     private void DrawWorld(Engine engine, Camera cam, Viewport vp)
@@ -147,7 +157,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var sprite = sr.sprite!;
         var (bmin, bmax) = sr.WorldBounds();
-        if (!view.Overlaps(bmin, bmax)) return;
+        bool onScreen = view.Overlaps(bmin, bmax);
+        if (!onScreen && !view.Near(bmin, bmax)) return;
 
         var t = sr.transform;
         var scale = t.lossyScale * sr.size;
@@ -155,6 +166,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float pxH = sprite.Size.Y * MathF.Abs(scale.Y) * view.Ppu;
         if (pxW < 0.25f || pxH < 0.25f) return;
         float density = MathF.Max(pxW / MathF.Max(sprite.Size.X, 1e-6f), pxH / MathF.Max(sprite.Size.Y, 1e-6f));
+        if (!onScreen)
+        {
+            // Close to the screen: rasterise it now on a worker, before the camera gets there.
+            _textures.Prefetch(sprite, density, WorldCap(sprite));
+            return;
+        }
         var tex = _textures.Get(sprite, density, WorldCap(sprite));
         bool flipX = sr.flipX ^ (scale.X < 0);
         bool flipY = sr.flipY ^ (scale.Y < 0);
@@ -168,12 +185,24 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     private static float WorldCap(Sprite sprite) => sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit * 2f : float.PositiveInfinity;
 
-    /// <summary>Draws a texture whose pivot (normalized, y up) lands on <paramref name="screen"/>, mirrored about the pivot when flipped.</summary>
-    private void DrawTextureAt(Texture2D tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, float degreesClockwise, RColor tint)
+    /// <summary>
+    /// Draws a sprite texture so the sprite's pivot (normalized, y up) lands on
+    /// <paramref name="screen"/> and the whole picture spans <paramref name="pxW"/> × <paramref name="pxH"/>,
+    /// mirrored about the pivot when flipped; only the cropped, visible part is filled.
+    /// </summary>
+    private void DrawTextureAt(in SpriteTexture tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, float degreesClockwise, RColor tint)
     {
-        var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
-        var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * pxW, (flipY ? pivot.Y : 1f - pivot.Y) * pxH);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(screen.X, screen.Y, pxW, pxH), origin, degreesClockwise, tint);
+        if (tex.IsEmpty) return;
+        // Horizontal and vertical spans of the visible part in the picture as shown, from its top-left.
+        float left = flipX ? 1f - tex.U1 : tex.U0;
+        float top = flipY ? 1f - tex.V1 : tex.V0;
+        float pivotX = flipX ? 1f - pivot.X : pivot.X;
+        float pivotY = flipY ? pivot.Y : 1f - pivot.Y;
+        float w = (tex.U1 - tex.U0) * pxW, h = (tex.V1 - tex.V0) * pxH;
+        var t = tex.Texture;
+        var src = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
+        var origin = new Vector2((pivotX - left) * pxW, (pivotY - top) * pxH);
+        Raylib.DrawTexturePro(t, src, new Rectangle(screen.X, screen.Y, w, h), origin, degreesClockwise, tint);
         LastDrawCount++;
     }
 
@@ -393,12 +422,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         uint textureId = 0;
         var sprite = img.sprite;
+        // Shape uvs are fractions of the whole sprite; the texture holds only its visible crop.
+        float u0 = 0f, v0 = 0f, du = 1f, dv = 1f;
         if (sprite != null && sprite.Size.X > 0 && sprite.Size.Y > 0)
         {
             float scale = ui.ScaleFactor * MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
             float density = scale * MathF.Max(r.width / sprite.Size.X, r.height / sprite.Size.Y);
-            textureId = _textures.Get(sprite, density).Id;
+            var tex = _textures.Get(sprite, density);
+            if (tex.IsEmpty) return;
+            textureId = tex.Id;
+            u0 = tex.U0; v0 = tex.V0; du = tex.U1 - tex.U0; dv = tex.V1 - tex.V0;
         }
+        for (int k = 0; k < n; k++)
+            shape[k] = new Vector2((shape[k].X - u0) / du, (1f - shape[k].Y - v0) / dv);
 
         var c = ToRay(color);
         // Quads, as raylib draws every textured shape: rlBegin with a new mode resets the draw's
@@ -424,7 +460,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static void UiVertex(Vector2 p, Vector2 uv, RColor c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // textures are stored top row first
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

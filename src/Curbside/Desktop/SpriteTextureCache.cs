@@ -11,7 +11,8 @@ namespace Curbside.App.Desktop;
 /// density (world sprites stop at twice their design density, so a soft background the size of a
 /// level stays a modest texture). Textures not drawn for a while are released, those of a scene
 /// that has gone soon after the next one starts, and the least recently drawn whenever the
-/// cache outgrows its memory budget.
+/// cache outgrows its memory budget. Sprites about to come on screen can be rasterised ahead on
+/// worker threads (<see cref="Prefetch"/>), so scrolling into new road rarely stalls a frame.
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
@@ -28,12 +29,21 @@ internal sealed class SpriteTextureCache : IDisposable
     private long _sceneStartFrame = -1;
     private long _bytes;
 
+    private const int UploadsPerFrame = 2;
+    private const int MaxPending = 4;
+
+    private readonly Dictionary<(Sprite Sprite, int Bucket), Task<Raster>> _pending = new();
+    private readonly List<(Sprite, int)> _ready = new();
+
     private sealed class Entry
     {
-        public Texture2D Texture;
+        public SpriteTexture Texture;
         public long LastUsed;
         public long Bytes;
     }
+
+    /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first.</summary>
+    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1);
 
     public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => _budgetBytes = budgetBytes;
 
@@ -50,27 +60,68 @@ internal sealed class SpriteTextureCache : IDisposable
     /// The sprite's texture for drawing at <paramref name="pixelsPerUnit"/> pixels per unit of its
     /// size, rasterised at no more than <paramref name="maxPixelsPerUnit"/>.
     /// </summary>
-    public Texture2D Get(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity)
+    public SpriteTexture Get(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity)
     {
-        int bucket = BucketFor(pixelsPerUnit);
-        float density = DensityOf(bucket);
-        if (density > maxPixelsPerUnit)
-        {
-            // Every need above the cap shares the capped texture, kept under the cap's own bucket.
-            bucket = BucketFor(maxPixelsPerUnit);
-            density = maxPixelsPerUnit;
-        }
-        if (_entries.TryGetValue((sprite, bucket), out var e))
+        var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
+        var key = (sprite, bucket);
+        if (_entries.TryGetValue(key, out var e))
         {
             e.LastUsed = _frame;
             return e.Texture;
         }
-        var texture = Upload(sprite, density);
-        e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Width * texture.Height * 4 };
-        _entries[(sprite, bucket)] = e;
+        Raster raster;
+        if (_pending.Remove(key, out var task)) raster = task.GetAwaiter().GetResult();
+        else raster = Rasterize(sprite, density);
+        return Add(key, raster).Texture;
+    }
+
+    /// <summary>
+    /// Starts rasterising a sprite that will soon be drawn at <paramref name="pixelsPerUnit"/>, on
+    /// a worker thread; a later <see cref="Get"/> or <see cref="EndFrame"/> uploads it.
+    /// </summary>
+    public void Prefetch(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity)
+    {
+        if (_pending.Count >= MaxPending) return;
+        var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
+        var key = (sprite, bucket);
+        if (_entries.ContainsKey(key) || _pending.ContainsKey(key)) return;
+        _pending[key] = Task.Run(() => Rasterize(sprite, density));
+    }
+
+    private static (int Bucket, float Density) Choose(float pixelsPerUnit, float maxPixelsPerUnit)
+    {
+        int bucket = BucketFor(pixelsPerUnit);
+        float density = DensityOf(bucket);
+        // Every need above the cap shares the capped texture, kept under the cap's own bucket.
+        if (density > maxPixelsPerUnit) return (BucketFor(maxPixelsPerUnit), maxPixelsPerUnit);
+        return (bucket, density);
+    }
+
+    private Entry Add((Sprite, int) key, Raster raster)
+    {
+        var texture = Upload(raster);
+        var e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Texture.Width * texture.Texture.Height * 4 };
+        _entries[key] = e;
         _bytes += e.Bytes;
         if (_bytes > _budgetBytes) EvictLeastRecent();
-        return e.Texture;
+        return e;
+    }
+
+    private void UploadFinished()
+    {
+        if (_pending.Count == 0) return;
+        _ready.Clear();
+        foreach (var (key, task) in _pending)
+            if (task.IsCompleted && _ready.Count < UploadsPerFrame) _ready.Add(key);
+        foreach (var key in _ready)
+        {
+            _pending.Remove(key, out var task);
+            if (task!.IsCompletedSuccessfully)
+            {
+                // Uploaded ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
+                Add(key, task.Result);
+            }
+        }
     }
 
     /// <summary>A new scene began: what the old one drew and the new one does not is released shortly.</summary>
@@ -79,6 +130,7 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>Counts a frame and now and then releases textures nobody drew recently.</summary>
     public void EndFrame()
     {
+        UploadFinished();
         _frame++;
         if (_sceneStartFrame >= 0 && _frame - _sceneStartFrame >= SweepAfterSceneFrames)
         {
@@ -119,28 +171,67 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Remove((Sprite, int) key)
     {
         var e = _entries[key];
-        Raylib.UnloadTexture(e.Texture);
+        Raylib.UnloadTexture(e.Texture.Texture);
         _bytes -= e.Bytes;
         _entries.Remove(key);
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite, float density)
+    private static Raster Rasterize(Sprite sprite, float density)
     {
         var (w, h) = SpriteRasterizer.PixelSize(sprite, density);
         float fit = MathF.Min(1f, (float)MaxTextureSide / Math.Max(w, h));
         w = Math.Max(1, (int)(w * fit));
         h = Math.Max(1, (int)(h * fit));
         var rgba = SpriteRasterizer.Rasterize(sprite, w, h);
-        BleedIntoTransparent(rgba, w, h);
-        Texture2D texture;
-        fixed (byte* p = rgba)
+        var (x0, y0, x1, y1) = VisibleBounds(rgba, w, h);
+        if (x1 < x0) return new Raster(new byte[4], 1, 1, 0, 0, 0, 0);
+        // One clear texel around the visible ones, so filtering fades the edge as it did uncropped.
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
+        int cw = x1 - x0 + 1, ch = y1 - y0 + 1;
+        var cropped = rgba;
+        if (cw != w || ch != h)
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            cropped = new byte[cw * ch * 4];
+            for (int y = 0; y < ch; y++)
+                Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
+        }
+        BleedIntoTransparent(cropped, cw, ch);
+        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h);
+    }
+
+    /// <summary>The smallest rectangle holding every pixel with any alpha, inclusive; x1 &lt; x0 when there is none.</summary>
+    internal static (int X0, int Y0, int X1, int Y1) VisibleBounds(byte[] rgba, int w, int h)
+    {
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < w; x++)
+                if (rgba[row + x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = w - 1; x >= first; x--)
+                if (rgba[row + x * 4 + 3] != 0) { last = x; break; }
+            if (y0 == h) y0 = y;
+            y1 = y;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last);
+        }
+        return (x0, y0, x1, y1);
+    }
+
+    private static unsafe SpriteTexture Upload(Raster r)
+    {
+        Texture2D texture;
+        fixed (byte* p = r.Rgba)
+        {
+            var image = new Image { Data = p, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return new SpriteTexture(texture, r.U0, r.V0, r.U1, r.V1);
     }
 
     /// <summary>
@@ -181,7 +272,10 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var task in _pending.Values)
+            try { task.Wait(); } catch (AggregateException) { }
+        _pending.Clear();
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture.Texture);
         _entries.Clear();
         _bytes = 0;
     }

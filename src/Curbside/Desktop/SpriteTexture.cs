@@ -1,0 +1,17 @@
+using Raylib_cs;
+
+namespace Curbside.App.Desktop;
+
+/// <summary>
+/// A sprite's texture with the part of the sprite it covers: rasterised sprites are cropped to
+/// their visible pixels (plus a clear texel for filtering), so the see-through margins of road
+/// pieces and shadows cost neither memory nor fill. The crop is in fractions of the sprite's
+/// full picture, measured from its top-left corner.
+/// </summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, float U0, float V0, float U1, float V1)
+{
+    public uint Id => Texture.Id;
+
+    /// <summary>True when the sprite has no visible pixel at all.</summary>
+    public bool IsEmpty => U1 <= U0 || V1 <= V0;
+}
