@@ -3,6 +3,7 @@ using Curbside.Game.Art;
 using Curbside.Game.Driving;
 using Curbside.Game.Level;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using static Curbside.Game.Content.TemplateKit;
 
 namespace Curbside.Game.Content;
@@ -20,6 +21,25 @@ public static class CrossingTemplates
     /// <summary>A train starts this far beyond its spawner; the spawner stands just off the road.</summary>
     public const float TrainSpawnerX = 4f;
 
+    // The art library draws a street or railway afresh on every call; a level lays dozens.
+    private static readonly Dictionary<(CrossingKind Kind, int City, float Width), Sprite> StreetArt = new();
+
+    internal static Sprite Street(CrossingKind kind, int city, float width)
+    {
+        var key = (kind, city, width);
+        if (!StreetArt.TryGetValue(key, out var sprite))
+        {
+            sprite = kind switch
+            {
+                CrossingKind.Railway => GameArt.Roads.Railway(city, StreetLength),
+                CrossingKind.FlyOver => GameArt.Roads.Bridge(city, StreetLength),
+                _ => GameArt.Roads.CrossingStreet(city, width, StreetLength),
+            };
+            StreetArt[key] = sprite;
+        }
+        return sprite;
+    }
+
     public static Prefab<CrossingControl>[] Build(int city) =>
         CrossingSpecs.All.Select(spec => new Prefab<CrossingControl>($"Crossing {spec.Index}", () => BuildCrossing(spec, city))).ToArray();
 
@@ -36,15 +56,17 @@ public static class CrossingTemplates
         switch (spec.Kind)
         {
             case CrossingKind.Railway:
-                Picture(Child(root, "Railway", new Vector2(0, spec.Train?.TrackOffsetY ?? 0)), roads.Railway(city, StreetLength), StreetOrder);
+                if ((spec.Train?.TrackOffsetY ?? 0) == 0) Picture(root, Street(spec.Kind, city, 0), StreetOrder);
+                else Picture(Child(root, "Railway", new Vector2(0, spec.Train!.TrackOffsetY)), Street(spec.Kind, city, 0), StreetOrder);
                 if (spec.Width > 3.5f && spec.Spawners.Length == 0)
-                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), roads.Railway(city, StreetLength), StreetOrder);
+                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(spec.Kind, city, 0), StreetOrder);
                 break;
             case CrossingKind.FlyOver:
-                Picture(Child(root, "Bridge", Vector2.Zero), roads.Bridge(city, StreetLength), BridgeOrder);
+                Picture(root, Street(spec.Kind, city, 0), BridgeOrder);
                 break;
             default:
-                Picture(Child(root, "Street", Vector2.Zero), roads.CrossingStreet(city, Math.Max(spec.Width, 1.8f), StreetLength), StreetOrder);
+                // The street is the crossing's own picture: a level lays dozens of crossings.
+                Picture(root, Street(spec.Kind, city, Math.Max(spec.Width, 1.8f)), StreetOrder);
                 break;
         }
 
@@ -58,8 +80,10 @@ public static class CrossingTemplates
         control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
         if (spec.Spawners.Length > 0)
         {
+            // Both far ends on one object: two areas, one at each end of the street.
+            var ends = Child(root, "Enemy Car Destroyer", Vector2.Zero);
             foreach (var x in new[] { -1f, 1f })
-                Trigger(Child(root, "Enemy Car Destroyer", new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0)), new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer");
+                Trigger(ends, new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
         }
         if (spec.Train != null) control.TS = Train(root, spec.Train);
         return control;

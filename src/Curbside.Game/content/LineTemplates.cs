@@ -44,7 +44,7 @@ public static class LineTemplates
     {
         var root = new GameObject($"Pick Up Line {k}");
         root.transform.localEulerZ = PickUpRotation[k];
-        Picture(Child(root, "Line", Vector2.Zero), GameArt.Roads.PickUpLine, LineOrder);
+        Picture(root, GameArt.Roads.PickUpLine, LineOrder);
         StopTriggers(root, "PickUp");
         // Template 1 is the same stop with the passenger waiting on the other side.
         float side = k == 1 ? -1f : 1f;
@@ -61,7 +61,7 @@ public static class LineTemplates
     {
         var root = new GameObject($"Drop Line {k}");
         root.transform.localEulerZ = DropRotation[k];
-        Picture(Child(root, "Line", Vector2.Zero), GameArt.Roads.DropOffLine, LineOrder);
+        Picture(root, GameArt.Roads.DropOffLine, LineOrder);
         StopTriggers(root, "Drop");
         // On a road heading right the stop is on the left, above the road, where a sideways ending leaves room.
         float side = k == 2 ? -1f : 1f;
@@ -76,10 +76,11 @@ public static class LineTemplates
         Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");
         var ig = walkTo.AddComponent<IndexControl>();
         ig.right = side > 0;
-        var dropPoint = Child(root, "Drop Point", new Vector2(side * CurbsideX, 0f));
+        // The final destination is anchored where the passenger walks to.
+        var dropPoint = walkTo;
 
         var line = root.AddComponent<DropLineControl>();
-        line.shadeSprites = GameArt.Roads.DropShades.Select(s => (Sprite?)s).ToArray();
+        line.shadeSprites = [.. GameArt.Roads.DropShades];
         line.Shade = shade;
         line.Platfrom = platform;
         line.joiningPath = joining;

@@ -113,7 +113,8 @@ public static class RoadShapes
         var centre = turtle.BoundsCentre(true);
         var nodes = turtle.NodesAbout(centre);
         var shape = new RoadShape(code, RoadPieceKind.Turn, turtle.Entry, turtle.Exit, nodes, curved: true);
-        return WithFixedPoints(shape, turtle.Exit.Degrees());
+        // Nothing placed on a turn is turned with it, so turns keep the template's plain rotation.
+        return WithFixedPoints(shape, 0f);
     }
 
     private static RoadShape HairpinPiece(int code, ShapeTurtle turtle, Vector2 origin)
@@ -125,7 +126,7 @@ public static class RoadShapes
     private static RoadShape BendPiece(int code, ShapeTurtle turtle)
     {
         var shape = new RoadShape(code, RoadPieceKind.SBend, turtle.Entry, turtle.Exit, turtle.NodesAbout(turtle.BoundsCentre(true)), curved: true);
-        return WithFixedPoints(shape, turtle.Entry.Degrees());
+        return WithFixedPoints(shape, 0f);
     }
 
     /// <summary>

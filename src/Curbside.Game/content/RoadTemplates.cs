@@ -3,6 +3,7 @@ using Curbside.Game.Art;
 using Curbside.Game.Driving;
 using Curbside.Game.Level;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using static Curbside.Game.Content.TemplateKit;
 
 namespace Curbside.Game.Content;
@@ -15,6 +16,9 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class RoadTemplates
 {
+    private static readonly string[] PieceNames = Enumerable.Range(0, 49).Select(k => $"Road {k}").ToArray();
+    private static readonly string[] NodeNames = Enumerable.Range(0, 8).Select(k => $"Node {k}").ToArray();
+
     public static Prefab<PathPoints>?[] Build(int city)
     {
         var roads = new Prefab<PathPoints>?[RoadShapes.Count];
@@ -22,35 +26,44 @@ public static class RoadTemplates
         {
             var shape = RoadShapes.Get(code);
             if (shape == null) continue;
-            roads[code] = new Prefab<PathPoints>($"Road {code}", () => BuildPiece(shape, city));
+            // Drawn once per template, not once per laid copy, in the frame of the turned root.
+            var centreline = shape.SampleCentreline(16).Select(p => Unrotate(p, shape.Rotation)).ToList();
+            var art = GameArt.Roads.Piece($"road-{shape.Code}", centreline, city);
+            roads[code] = new Prefab<PathPoints>($"Road {code}", () => BuildPiece(shape, art, city));
         }
         return roads;
     }
 
-    private static PathPoints BuildPiece(RoadShape shape, int city)
+    private static PathPoints BuildPiece(RoadShape shape, Sprite art, int city)
     {
-        var root = new GameObject($"Road {shape.Code}");
+        var root = new GameObject(PieceNames[shape.Code]);
         root.transform.localPosition = shape.Code == 0 ? RoadShapes.TemplatePosition0 : Vector2.Zero;
         root.transform.localEulerZ = shape.Rotation;
 
-        // Everything below is laid out in world axes: one child undoes the root's turn.
-        var level = Child(root, "Ground", Vector2.Zero, -shape.Rotation);
-        var art = GameArt.Roads.Piece($"road-{shape.Code}", shape.SampleCentreline(16), city);
-        Picture(Child(level, "Art", Vector2.Zero), art, RoadOrder);
+        Picture(root, art, RoadOrder);
 
-        var pathObject = Child(level, "Path", Vector2.Zero);
+        // The path object is its own first node, standing at the entry, and carries the others:
+        // a level lays a hundred pieces, and every object saved there shows in the build time.
+        // Handles are offsets in world axes from the path object; node places undo the root's turn.
+        Vector2 entry = shape.EntryPoint;
+        var pathObject = Child(root, "Path", Unrotate(entry, shape.Rotation));
         var path = pathObject.AddComponent<FollowPath>();
         path.loop = false;
         path.berzierPath = shape.Curved;
         for (int k = 0; k < shape.Nodes.Count; k++)
         {
             var spec = shape.Nodes[k];
-            var node = Child(pathObject, $"Node {k}", spec.Position);
-            var handles = node.AddComponent<NodePath>();
-            handles.handler1 = spec.In;
-            handles.handler2 = spec.Out;
+            var node = k == 0 ? pathObject : Child(pathObject, NodeNames[k], Unrotate(spec.Position - entry, shape.Rotation));
+            // A straight path is walked node to node; only curves need the handles.
+            if (shape.Curved)
+            {
+                var handles = node.AddComponent<NodePath>();
+                handles.handler1 = spec.In - entry;
+                handles.handler2 = spec.Out - entry;
+            }
             path.points.Add(node);
         }
+        var level = root;
 
         var anchors = root.AddComponent<PathPoints>();
         anchors.m_pathController = path;
@@ -88,7 +101,7 @@ public static class RoadTemplates
         {
             case 20 or 33:
                 // Water on both sides: the road crosses a river on a bridge.
-                Picture(Child(level, "Bridge", Vector2.Zero), GameArt.Roads.Bridge(city, 8.32f), RoadOrder - 1).transform.localEulerZ = 90f;
+                Picture(Child(level, "Bridge", Vector2.Zero), CrossingTemplates.Street(CrossingKind.FlyOver, city, 0), RoadOrder - 1).transform.localEulerZ = 90f;
                 break;
             default:
                 int i = 0;

@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using Curbside.Game.Level;
+using Curbside.Game.Scenes;
+using Curbside.Game.Screens;
+using Curbside.Platform.Testing;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// Building level 60 as the game scene's first frame does it: the level catalogue's choice, the
+/// whole road assembly with every template instantiated, and the passengers. Target: under 2 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBuildBench
+{
+    private HeadlessHost _host = null!;
+    private GameManager _manager = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(seed: 60);
+        _host.Store.SetInt(StoredKeys.CurrentLevel, 60);
+        GameScenes.Register(_host.Engine, new GameOptions { ShowSplash = false });
+        // Warm: art caches, templates and the JIT see one whole level first.
+        _host.LoadScene(GameScenes.GameScene);
+        _host.Step();
+    }
+
+    /// <summary>A freshly loaded game scene, whose first frame has not yet run.</summary>
+    [IterationSetup]
+    public void FreshScene()
+    {
+        _host.LoadScene(GameScenes.GameScene);
+        _manager = _host.Find<GameManager>()!;
+    }
+
+    [Benchmark]
+    public int BuildLevel60()
+    {
+        _manager.LG!.generateRoadMap();
+        return _manager.RG!.transform.childCount;
+    }
+}
