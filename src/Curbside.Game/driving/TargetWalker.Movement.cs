@@ -195,7 +195,14 @@ public partial class TargetWalker
 
     private void SetRotation(float degrees)
     {
-        if (m_usePhysics && physicBody != null) physicBody.MoveRotation(degrees);
+        // The body turns to the given angle as written, so 180° from −180° would be a whole turn,
+        // spun at the physics' quarter turn per step; heading straight down, float noise flips
+        // between the two. Aim for the same heading nearest the body's own angle.
+        if (m_usePhysics && physicBody != null)
+        {
+            float current = physicBody.rotation;
+            physicBody.MoveRotation(current + WrapDegrees(degrees - current));
+        }
         else transform.eulerZ = degrees;
     }
 

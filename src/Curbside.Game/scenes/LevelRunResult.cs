@@ -24,6 +24,12 @@ public sealed record LevelRunResult(
     public const string Crashed = "crashed";
     public const string Stuck = "stuck";
 
+    /// <summary>Times a stop line brought the cab to a halt: one per pick-up and one per drop-off when all is well.</summary>
+    public int Stops { get; init; }
+
+    /// <summary>Passengers who got in or out while the cab was not held at a stop line (none when all is well).</summary>
+    public int OnTheMove { get; init; }
+
     public bool IsFinished => Result == Finished;
 
     /// <summary>The result as one JSON object; where the cab stopped is only written for a run that did not finish.</summary>
@@ -32,7 +38,8 @@ public sealed record LevelRunResult(
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append(c, $"{{\"level\":{Level},\"result\":\"{Result}\",\"seconds\":{Seconds.ToString("0.0", c)}");
-        sb.Append(c, $",\"passengers\":{Passengers},\"delivered\":{Delivered},\"cash\":{Cash},\"crashes\":{Crashes}");
+        sb.Append(c, $",\"passengers\":{Passengers},\"delivered\":{Delivered},\"cash\":{Cash},\"crashes\":{Crashes},\"stops\":{Stops}");
+        if (OnTheMove > 0) sb.Append(c, $",\"onTheMove\":{OnTheMove}");
         if (!IsFinished)
         {
             sb.Append(c, $",\"piece\":{Piece},\"x\":{Position.X.ToString("0.00", c)},\"y\":{Position.Y.ToString("0.00", c)}");

@@ -45,10 +45,22 @@ public sealed class LevelSimulation
         var start = host.Engine.Time.time;
         var lastPosition = car.transform.position;
         float lastMoved = start;
+        int stops = 0, onTheMove = 0;
+        bool wasHeld = false;
+        int picked = 0, dropped = 0;
         while (!car.LevelComplete && !car.GameOver)
         {
             host.Step();
             float now = host.Engine.Time.time;
+
+            // A passenger gets in or out only while a stop line holds the cab; getting out
+            // releases it in the same step, so the hold of the step before counts.
+            bool held = car.stopAction;
+            if (held && !wasHeld) stops++;
+            if (car.menPicked != picked) { if (!held) onTheMove++; picked = car.menPicked; }
+            if (car.MenDropped != dropped) { if (!wasHeld) onTheMove++; dropped = car.MenDropped; }
+            wasHeld = held;
+
             var position = car.transform.position;
             if (Vector2.DistanceSquared(position, lastPosition) > 1e-6f)
             {
@@ -71,7 +83,11 @@ public sealed class LevelSimulation
             car.GameOver ? 1 : 0,
             car.nextRoad,
             car.transform.position,
-            car.GameOver ? NearestTraffic(host.Engine, car.transform.position) : null);
+            car.GameOver ? NearestTraffic(host.Engine, car.transform.position) : null)
+        {
+            Stops = stops,
+            OnTheMove = onTheMove,
+        };
     }
 
     // The crash reaction does not keep what it hit; the closest traffic body is a fair guess for a report.

@@ -78,6 +78,41 @@ public class MovementTests
     }
 
     [Fact]
+    public void Turning_from_right_to_down_the_car_takes_the_short_way_and_holds_its_heading()
+    {
+        // Turning clockwise from −90° the heading passes −180°, which the walker writes as 180°;
+        // nodes a hair to either side of the line make it flip between the two all the way down.
+        var f = new CarFixture();
+        var roads = new GameObject("Roads");
+        var piece = new GameObject("Piece");
+        piece.transform.SetParent(roads.transform, false);
+        var path = new GameObject("Path").AddComponent<FollowPath>();
+        path.loop = false;
+        var right = new GameObject("Node 0");
+        right.transform.position = new Vector2(6f, 0f);
+        path.points.Add(right);
+        for (int n = 1; n <= 40; n++)
+        {
+            var node = new GameObject($"Node {n}");
+            node.transform.position = new Vector2(6f + (n % 2 == 0 ? 1e-4f : -1e-4f), -n * 1.5f);
+            path.points.Add(node);
+        }
+        piece.AddComponent<PathPoints>().m_pathController = path;
+        f.Car.Roads = roads;
+        f.Car.TouchDetected = true;
+        Assert.True(f.Host.StepUntil(() => f.Car.m_currentNode >= 2, 10f));
+        float previous = f.Car.transform.eulerZ;
+        for (int i = 0; i < 240 && f.Car.m_running; i++)
+        {
+            f.Steps(1);
+            float heading = f.Car.transform.eulerZ;
+            Assert.True(MathF.Abs(TargetWalker.WrapDegrees(heading - previous)) < 20f, $"step {i}: heading {previous} then {heading}");
+            previous = heading;
+        }
+        Assert.True(MathF.Abs(TargetWalker.WrapDegrees(previous - 180f)) < 2f, $"heading {previous} at the end");
+    }
+
+    [Fact]
     public void A_node_behaviour_sets_the_speed_and_pauses_the_walker()
     {
         var f = new CarFixture();
