@@ -59,7 +59,7 @@ public static class DestinationTables
 
     public static void Fill(LocationGenerator generator)
     {
-        generator.locationSprite = GameArt.Roads.LocationMarkers.Select(s => (Curbside.Platform.Graphics.Sprite?)s).ToList();
+        generator.locationSprite = [.. LevelTemplates.MarkerPictures];
         generator.NewYorkLocations = [.. PlaceNames.NewYork];
         generator.LondonLocations = [.. PlaceNames.London];
         generator.CairoLocations = [.. PlaceNames.Cairo];

@@ -66,12 +66,17 @@ public static class LevelTemplates
         return ldc;
     });
 
+    /// <summary>The marker pictures, drawn 0.92 to the right of the marker's own position so the picture needs no object of its own.</summary>
+    public static readonly Sprite[] MarkerPictures = GameArt.Roads.LocationMarkers
+        .Select(s => new Sprite(s.Name + "-marker", s.Size, s.Pivot - new Vector2(0.92f / s.Size.X, 0), s.Drawing, s.PixelsPerUnit))
+        .ToArray();
+
     /// <summary>A location marker: its picture centred 0.92 to the right of its position, the name beside it.</summary>
     public static readonly Prefab<LocationControl> LocationMarker = new("Location Point", () =>
     {
         var root = new GameObject("Location Point");
         var marker = root.AddComponent<LocationControl>();
-        marker.LocationIndiator = Picture(Child(root, "Indicator", new Vector2(0.92f, 0)), GameArt.Roads.LocationMarkers[0], MarkerOrder);
+        marker.LocationIndiator = Picture(root, MarkerPictures[0], MarkerOrder);
         var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent<WorldText>();
         text.fontSize = 0.3f;
         text.bold = true;

@@ -51,7 +51,8 @@ public static class LineTemplates
         var stand = Child(root, "Stand Point", new Vector2(side * CurbsideX, 0.6f), side > 0 ? 90f : -90f);
         var ic = stand.AddComponent<IndexControl>();
         ic.right = side > 0;
-        Picture(Child(root, "Marker", new Vector2(side * (CurbsideX - 0.1f), -0.7f)), GameArt.Roads.RoadMarker, LineOrder);
+        // The road marker shows the driver where the passenger waits.
+        Picture(stand, GameArt.Roads.RoadMarker, LineOrder);
         var line = root.AddComponent<PickUpLineControl>();
         line.IC = ic;
         return line;
