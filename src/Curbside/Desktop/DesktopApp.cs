@@ -37,7 +37,9 @@ public static class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: every sprite is an anti-aliased texture already, and under a software
+        // GL four samples a pixel made a frame cost three times as much.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), Title);
         if (!Raylib.IsWindowReady())
         {
