@@ -40,6 +40,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         public readonly List<string> Lines = new();
     }
 
+    /// <summary>What a particle looks like when its emitter has no sprite: a white disc fading at the rim.</summary>
+    internal static readonly Sprite DefaultParticle = new("default-particle", Vector2.One, new Vector2(0.5f),
+        new VectorDrawing().Soft(Curbside.Platform.Graphics.Vector.VectorPath.Circle(new Vector2(0.5f), 0.36f), PColor.white, 0.18f), 32f);
+
     private static readonly Comparison<DrawItem> ByOrder = static (a, b) =>
     {
         int c = a.Order.CompareTo(b.Order);
@@ -264,8 +268,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var tint = ToRay(p.Color);
             if (sprite == null)
             {
-                Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, px, px), new Vector2(px / 2f), -p.Rotation, tint);
-                LastDrawCount++;
+                // An emitter without a picture sheds soft round puffs, not hard squares.
+                var puff = _textures.Get(DefaultParticle, px, WorldCap(DefaultParticle));
+                DrawTextureAt(puff, at, px, px, new Vector2(0.5f), false, false, -p.Rotation, tint);
                 continue;
             }
             float w = px * aspectW, h = px * aspectH;

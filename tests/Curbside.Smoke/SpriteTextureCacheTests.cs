@@ -1,0 +1,38 @@
+using Curbside.App.Desktop;
+
+namespace Curbside.Smoke;
+
+/// <summary>The cache's pure parts: cropping to visible pixels and density buckets (no window needed).</summary>
+public class SpriteTextureCacheTests
+{
+    [Theory]
+    [InlineData(4, 3, new[] { 1, 1 }, 1, 1, 1, 1)]
+    [InlineData(4, 3, new[] { 0, 0, 3, 2 }, 0, 0, 3, 2)]
+    [InlineData(5, 4, new[] { 2, 3, 4, 1 }, 2, 1, 4, 3)]
+    public void Visible_bounds_hold_every_pixel_with_alpha(int w, int h, int[] opaque, int x0, int y0, int x1, int y1)
+    {
+        var rgba = new byte[w * h * 4];
+        for (int k = 0; k < opaque.Length; k += 2) rgba[(opaque[k + 1] * w + opaque[k]) * 4 + 3] = 1;
+
+        Assert.Equal((x0, y0, x1, y1), SpriteTextureCache.VisibleBounds(rgba, w, h));
+    }
+
+    [Fact]
+    public void A_clear_picture_has_no_visible_bounds()
+    {
+        var (x0, _, x1, _) = SpriteTextureCache.VisibleBounds(new byte[3 * 2 * 4], 3, 2);
+        Assert.True(x1 < x0);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    [InlineData(45f)]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    public void A_bucket_is_never_coarser_than_asked_and_at_most_a_half_octave_finer(float ppu)
+    {
+        float density = SpriteTextureCache.DensityOf(SpriteTextureCache.BucketFor(ppu));
+        Assert.InRange(density, ppu * 0.999f, ppu * 1.42f);
+    }
+}
