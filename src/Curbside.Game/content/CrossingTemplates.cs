@@ -80,10 +80,9 @@ public static class CrossingTemplates
         control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
         if (spec.Spawners.Length > 0)
         {
-            // Both far ends on one object: two areas, one at each end of the street.
-            var ends = Child(root, "Enemy Car Destroyer", Vector2.Zero);
+            // The street's two far ends are areas of the crossing's own object.
             foreach (var x in new[] { -1f, 1f })
-                Trigger(ends, new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
+                Trigger(root, new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
         }
         if (spec.Train != null) control.TS = Train(root, spec.Train);
         return control;

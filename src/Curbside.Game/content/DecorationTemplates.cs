@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Art;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using static Curbside.Game.Content.TemplateKit;
 
 namespace Curbside.Game.Content;
@@ -8,49 +9,52 @@ namespace Curbside.Game.Content;
 /// <summary>
 /// Roadside decorations 0 to 4. Each is laid out beside a road running up the screen and stays
 /// beside it when the builder turns it a quarter or half turn; 4 is a side street with traffic.
+/// Each scenery decoration is one picture composed of the city's trees, park, props or buildings.
 /// </summary>
 public static class DecorationTemplates
 {
+    private static readonly Dictionary<(int Kind, int City), Sprite> Pictures = new();
+
     public static Prefab<Transform>[] Build(int city) =>
     [
-        new("Deco 0", () => Trees(city, "Deco 0", 0)),
-        new("Deco 1", () => ParkAndProps(city, "Deco 1")),
-        new("Deco 2", () => Trees(city, "Deco 2", 1)),
-        new("Deco 3", () => Buildings(city, "Deco 3")),
+        Scenery("Deco 0", Picture(0, city)),
+        Scenery("Deco 1", Picture(1, city)),
+        Scenery("Deco 2", Picture(2, city)),
+        Scenery("Deco 3", Picture(3, city)),
         CrossingTemplates.TrafficDecoration(city),
     ];
 
-    private static Transform Trees(int city, string name, int variant)
+    private static Prefab<Transform> Scenery(string name, Sprite picture) => new(name, () =>
     {
-        var art = GameArt.City(city);
         var root = new GameObject(name);
-        int i = 0;
-        foreach (var x in new[] { -3.4f, 3.4f })
-            foreach (var y in new[] { -3f, 0f, 3f })
-                Picture(Child(root, $"Tree {i}", new Vector2(x + (i % 2 == 0 ? 0 : 0.4f * Math.Sign(x)), y)), art.Trees[(i++ + variant) % art.Trees.Count], DecoOrder);
+        TemplateKit.Picture(root, picture, DecoOrder);
         return root.transform;
-    }
+    });
 
-    private static Transform ParkAndProps(int city, string name)
+    private static Sprite Picture(int kind, int city)
     {
+        if (Pictures.TryGetValue((kind, city), out var cached)) return cached;
         var art = GameArt.City(city);
-        var root = new GameObject(name);
-        Picture(Child(root, "Park", new Vector2(-5.2f, 0)), art.Park, RoadOrder - 1);
-        for (int i = 0; i < Math.Min(3, art.Props.Count); i++)
-            Picture(Child(root, $"Prop {i}", new Vector2(2.9f, -2.5f + 2.5f * i)), art.Props[i], DecoOrder);
-        return root.transform;
-    }
-
-    private static Transform Buildings(int city, string name)
-    {
-        var art = GameArt.City(city);
-        var root = new GameObject(name);
-        for (int i = 0; i < 4; i++)
+        var parts = new List<(Sprite, Vector2)>();
+        switch (kind)
         {
-            float x = i % 2 == 0 ? -5.6f : 5.6f;
-            float y = i < 2 ? -2.2f : 2.2f;
-            Picture(Child(root, $"Building {i}", new Vector2(x, y)), art.Buildings[i % art.Buildings.Count], DecoOrder);
+            case 0 or 2:
+                int i = 0;
+                foreach (var x in new[] { -3.4f, 3.4f })
+                    foreach (var y in new[] { -3f, 0f, 3f })
+                        parts.Add((art.Trees[(i + kind / 2) % art.Trees.Count], new Vector2(x + (i++ % 2 == 0 ? 0 : 0.4f * Math.Sign(x)), y)));
+                break;
+            case 1:
+                parts.Add((art.Park, new Vector2(-5.2f, 0)));
+                for (int k = 0; k < Math.Min(3, art.Props.Count); k++) parts.Add((art.Props[k], new Vector2(2.9f, -2.5f + 2.5f * k)));
+                break;
+            default:
+                for (int k = 0; k < 4; k++)
+                    parts.Add((art.Buildings[k % art.Buildings.Count], new Vector2(k % 2 == 0 ? -5.6f : 5.6f, k < 2 ? -2.2f : 2.2f)));
+                break;
         }
-        return root.transform;
+        var picture = SpriteComposer.Compose($"deco-{kind}-{art.Palette.Name}", parts);
+        Pictures[(kind, city)] = picture;
+        return picture;
     }
 }

@@ -35,8 +35,9 @@ public static class LineTemplates
 
     private static void StopTriggers(GameObject root, string approachTag)
     {
-        // The approach area tells the cab a stop is coming; the stop line is where it halts.
-        Trigger(Child(root, approachTag, new Vector2(0, -1.6f)), new Vector2(RoadShape.RoadWidth, 0.4f), approachTag);
+        // The approach area (on the line's own object) tells the cab a stop is coming; the stop
+        // line is where it halts.
+        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.4f), approachTag).offset = new Vector2(0, -1.6f);
         Trigger(Child(root, "Stop", new Vector2(0, 0.5f)), new Vector2(RoadShape.RoadWidth, 0.3f), "Stop");
     }
 
