@@ -55,7 +55,8 @@ public partial class TargetWalker
             int level = Prefs.GetInt(StoredKeys.CurrentLevel);
             // The level-complete event and the leaderboard score go here once their managers exist.
             LevelComplete = true;
-            Prefs.SetInt(StoredKeys.CurrentLevel, level + 1);
+            // The largest level a save can hold stays where it is rather than wrap to a negative one.
+            Prefs.SetInt(StoredKeys.CurrentLevel, level == int.MaxValue ? level : level + 1);
             LightVibration();
         }
 

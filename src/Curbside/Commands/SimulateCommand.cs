@@ -19,9 +19,10 @@ public static class SimulateCommand
             IKeyValueStore store = save != null ? save : new MemoryStore();
             var simulation = new LevelSimulation { Seed = options.Seed ?? 1 };
             int finished = 0, crashed = 0, stuck = 0;
-            for (int level = options.Levels.From; level <= options.Levels.To; level++)
+            // Counted in long: a range may end at the largest level a save can hold.
+            for (long level = options.Levels.From; level <= options.Levels.To; level++)
             {
-                var run = simulation.Run(level, store);
+                var run = simulation.Run((int)level, store);
                 save?.Flush();
                 output.WriteLine(run.ToJson());
                 output.Flush();
@@ -32,7 +33,7 @@ public static class SimulateCommand
                     default: stuck++; break;
                 }
             }
-            int count = options.Levels.To - options.Levels.From + 1;
+            long count = (long)options.Levels.To - options.Levels.From + 1;
             output.WriteLine($"{{\"levels\":{count},\"finished\":{finished},\"crashed\":{crashed},\"stuck\":{stuck}}}");
             return finished == count ? CurbsideCommandLine.ExitOk : CurbsideCommandLine.ExitFailed;
         }

@@ -33,6 +33,15 @@ public class AllLevelsTests
     }
 
     [Fact]
+    public void The_largest_level_a_save_can_hold_is_played_and_finishing_it_does_not_wrap_to_a_negative_level()
+    {
+        var store = new MemoryStore();
+        var run = new LevelSimulation().Run(int.MaxValue, store);
+        Assert.True(run.IsFinished, run.ToJson());
+        Assert.Equal(int.MaxValue, store.GetInt(StoredKeys.CurrentLevel));
+    }
+
+    [Fact]
     public void The_same_seed_drives_a_level_the_same_way_twice()
     {
         var first = new LevelSimulation { Seed = 5 }.Run(8, new MemoryStore());
