@@ -22,9 +22,13 @@ public class LevelBuildBench
         _host = new HeadlessHost(seed: 60);
         _host.Store.SetInt(StoredKeys.CurrentLevel, 60);
         GameScenes.Register(_host.Engine, new GameOptions { ShowSplash = false });
-        // Warm: art caches, templates and the JIT see one whole level first.
-        _host.LoadScene(GameScenes.GameScene);
-        _host.Step();
+        // Warm: the art caches fill on the first build, and the builders of the templates, each run
+        // only a few times per level, reach the JIT's optimised tier after some dozens of builds.
+        for (int i = 0; i < 120; i++)
+        {
+            _host.LoadScene(GameScenes.GameScene);
+            _host.Step();
+        }
     }
 
     /// <summary>A freshly loaded game scene, whose first frame has not yet run.</summary>
@@ -33,6 +37,10 @@ public class LevelBuildBench
     {
         _host.LoadScene(GameScenes.GameScene);
         _manager = _host.Find<GameManager>()!;
+        // The previous scene's objects are garbage now; collecting them belongs to the scene load,
+        // not to the level build measured here.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     [Benchmark]
