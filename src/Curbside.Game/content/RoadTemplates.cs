@@ -92,25 +92,29 @@ public static class RoadTemplates
         _ => null,
     };
 
-    /// <summary>What makes a special straight special: a plaza, a bridge over water, a tunnel mouth and so on, all beside the road.</summary>
+    private static readonly Dictionary<(int Code, int City), Sprite> FeaturePictures = new();
+
+    /// <summary>What makes a special straight special, beside the road: a river under a bridge, a double row of trees, a park.</summary>
     private static void FeatureDressing(GameObject level, int code, int city)
     {
-        var sprites = GameArt.City(city);
-        var pal = sprites.Palette;
-        switch (code)
+        if (code is 20 or 33)
         {
-            case 20 or 33:
-                // Water on both sides: the road crosses a river on a bridge.
-                Picture(Child(level, "Bridge", Vector2.Zero), CrossingTemplates.Street(CrossingKind.FlyOver, city, 0), RoadOrder - 1).transform.localEulerZ = 90f;
-                break;
-            default:
-                int i = 0;
-                foreach (var x in new[] { -4.6f, 4.6f })
-                    foreach (var y in new[] { -2.4f, 2.4f })
-                        Picture(Child(level, $"Tree {i}", new Vector2(x, y)), sprites.Trees[(code + i++) % sprites.Trees.Count], DecoOrder);
-                if (code is 28 or 37 or 38) Picture(Child(level, "Park", new Vector2(code == 28 ? -5.4f : 5.4f, 0)), sprites.Park, RoadOrder - 1);
-                break;
+            // The road crosses a river on a bridge: the bridge deck lies under the road.
+            Picture(Child(level, "Bridge", Vector2.Zero, 90f), CrossingTemplates.Street(CrossingKind.FlyOver, city, 0), RoadOrder - 1);
+            return;
         }
-        _ = pal;
+        if (!FeaturePictures.TryGetValue((code, city), out var picture))
+        {
+            var sprites = GameArt.City(city);
+            var parts = new List<(Sprite, Vector2)>();
+            int i = 0;
+            foreach (var x in new[] { -4.6f, 4.6f })
+                foreach (var y in new[] { -2.4f, 2.4f })
+                    parts.Add((sprites.Trees[(code + i++) % sprites.Trees.Count], new Vector2(x, y)));
+            if (code is 28 or 37 or 38) parts.Add((sprites.Park, new Vector2(code == 28 ? -5.4f : 5.4f, 0)));
+            picture = SpriteComposer.Compose($"feature-{code}-{sprites.Palette.Name}", parts);
+            FeaturePictures[(code, city)] = picture;
+        }
+        Picture(Child(level, "Scenery", Vector2.Zero), picture, DecoOrder);
     }
 }
