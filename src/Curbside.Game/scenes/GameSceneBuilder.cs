@@ -10,10 +10,18 @@ namespace Curbside.Game.Scenes;
 /// </summary>
 public static partial class GameSceneBuilder
 {
+    /// <summary>
+    /// Where the camera waits: above the waiting cab, so the cab stands in the lower part of the
+    /// view under the city title, and, since the camera keeps the offset it has when the cab
+    /// crosses the start line, the cab drives the whole level with the road ahead in sight.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 CameraStart = new(0f, 5f);
+
     public static void Build(Engine engine)
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().orthographicSize = 8f;
+        cam.transform.position = CameraStart;
 
         var device = new GameObject("Device Support");
         device.AddComponent<DeviceSupport>();

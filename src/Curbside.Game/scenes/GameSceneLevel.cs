@@ -12,8 +12,9 @@ namespace Curbside.Game.Scenes;
 
 public static partial class GameSceneBuilder
 {
-    /// <summary>Where the start line stands: a little way up the first piece the car drives.</summary>
-    public static readonly Vector2 StartLinePosition = new(0f, RoadShapes.PieceLength / 2f + 2.6f);
+    /// <summary>Where the start line stands: two units in front of the waiting cab, which then
+    /// drives three units below the middle of the view.</summary>
+    public static readonly Vector2 StartLinePosition = new(0f, 2f);
 
     static partial void BuildLevel(Engine engine, GameObject camera)
     {
