@@ -154,6 +154,8 @@ internal sealed class FontLibrary : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        // Typographic quotes, dashes and the ellipsis turn up in place names and lines of dialogue.
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026 }) list.Add(c);
         list.Add(0x20AC); // €
         list.Add(0x20B9); // ₹
         return list.ToArray();
