@@ -132,6 +132,12 @@ public class GameManager : Behaviour
         HitByCarEnemy.Clear();
     }
 
+    /// <summary>Shows the VIP gift panel (the start-up gift check asks for it).</summary>
+    public void ActivateVIPGiftPanel()
+    {
+        if (VIPGiftPanel != null && VIPGiftPanel.IsAlive) VIPGiftPanel.SetActive(true);
+    }
+
     private void FadeCompleted()
     {
         GCC?.OverlayImage?.gameObject.SetActive(false);

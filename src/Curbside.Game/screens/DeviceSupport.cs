@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Services;
 
@@ -28,11 +29,6 @@ public sealed class DeviceSupport : Behaviour
 
     private bool _startupDone;
     private bool _subscribed;
-
-    /// <summary>Runs the garage's start-up work once per app run: dress the car, then the VIP gift check.
-    /// The garage installs these; until then they do nothing.</summary>
-    public static Action<GameObject>? ApplyCarLook;
-    public static Action? ShowVipGiftPanel;
 
     protected override void Awake()
     {
@@ -71,11 +67,10 @@ public sealed class DeviceSupport : Behaviour
     {
         if (Instance != this || _startupDone) return;
         _startupDone = true;
-        var car = engine.FindWithTag("Car");
-        if (car != null) ApplyCarLook?.Invoke(car);
+        // The car dresses itself in the stored look once the garage's car changer is on it.
         if (GiftDue())
         {
-            ShowVipGiftPanel?.Invoke();
+            GameManager.Instance?.ActivateVIPGiftPanel();
             SaveCurrentTime();
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Game.Level;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
@@ -27,6 +28,9 @@ public class DeviceSupportTests
             new GameObject("HUD").AddComponent<GameCanvasControl>();
             new GameObject("Device Support").AddComponent<DeviceSupport>();
             new GameObject("Car") { tag = "Car" };
+            var gift = new GameObject("VIP Gift Panel");
+            gift.SetActive(false);
+            new GameObject("Game Manager").AddComponent<GameManager>().VIPGiftPanel = gift;
         });
         return host;
     }
@@ -87,15 +91,9 @@ public class DeviceSupportTests
         string stamp = BinaryDate.FromUtc(clock.UtcNow.AddHours(-hoursAgo)).ToString(CultureInfo.InvariantCulture);
         host.Store.SetString(StoredKeys.SysString, stamp);
         host.Store.SetInt(StoredKeys.VIP, vip);
-        int shown = 0;
-        DeviceSupport.ShowVipGiftPanel = () => shown++;
-        try
-        {
-            host.LoadScene(1);
-            host.Step(2);
-        }
-        finally { DeviceSupport.ShowVipGiftPanel = null; }
-        Assert.Equal(due ? 1 : 0, shown);
+        host.LoadScene(1);
+        host.Step(2);
+        Assert.Equal(due, GameManager.Instance!.VIPGiftPanel!.activeSelf);
         string now = BinaryDate.FromUtc(clock.UtcNow).ToString(CultureInfo.InvariantCulture);
         Assert.Equal(due ? now : stamp, host.Store.GetString(StoredKeys.SysString));
     }
