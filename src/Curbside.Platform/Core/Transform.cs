@@ -53,8 +53,7 @@ public class Transform : Component
         {
             Guard(value);
             if (_parent == null) { localPosition = value; return; }
-            Matrix3x2.Invert(_parent.WorldMatrix, out var inv);
-            localPosition = Vector2.Transform(value, inv);
+            localPosition = Vector2.Transform(value, _parent.InverseWorldMatrix());
         }
     }
 
@@ -99,10 +98,17 @@ public class Transform : Component
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
-    public Vector2 InverseTransformPoint(Vector2 world)
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, InverseWorldMatrix());
+
+    // An object scaled to nothing (a pop-in tween starts at scale 0) has no inverse: every local
+    // point lands on its origin. Placing a child under it then undoes only the turn and the offset,
+    // so the child sits where it would once the parent grows back to scale 1, instead of at NaN.
+    private Matrix3x2 InverseWorldMatrix()
     {
-        Matrix3x2.Invert(WorldMatrix, out var inv);
-        return Vector2.Transform(world, inv);
+        if (Matrix3x2.Invert(WorldMatrix, out var inv)) return inv;
+        var rigid = Matrix3x2.CreateRotation(eulerZ * MathF.PI / 180f) * Matrix3x2.CreateTranslation(_world.Translation);
+        Matrix3x2.Invert(rigid, out inv);
+        return inv;
     }
 
     public void Translate(Vector2 delta) => position += delta;

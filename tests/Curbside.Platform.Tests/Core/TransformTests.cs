@@ -63,4 +63,27 @@ public class TransformTests
         Assert.Throws<ArgumentException>(() => t.position = new Vector2(float.NaN, 0));
         Assert.Throws<InvalidOperationException>(() => t.SetParent(t));
     }
+
+    // A template popped in from scale 0 gets its children placed while it has no size at all.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    public void Children_of_a_parent_scaled_to_nothing_are_placed_without_failing(float sx, float sy)
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector2(3, 4);
+        parent.localEulerZ = 90;
+        parent.localScale = new Vector2(sx, sy);
+        var child = new GameObject("child").transform;
+        child.position = new Vector2(5, 4);
+        child.SetParent(parent, true);
+        child.position = new Vector2(3, 6);
+        Assert.True(float.IsFinite(child.localPosition.X) && float.IsFinite(child.localPosition.Y));
+        Assert.True(float.IsFinite(parent.InverseTransformPoint(new Vector2(1, 1)).X));
+
+        // Grown back, the child stands where it was put.
+        parent.localScale = Vector2.One;
+        Near(new Vector2(3, 6), child.position);
+    }
 }
