@@ -286,6 +286,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         var expected = TableColumns.Order(StringComparer.Ordinal);
         if (!columns.SequenceEqual(expected, StringComparer.Ordinal))
             throw new UnreadableSaveException($"the kv table has the columns ({string.Join(", ", columns)})");
+        // Every save updates a key in place; without the key as the table's key, each one would fail.
+        var keyIsPrimary = Scalar(connection, "SELECT pk FROM pragma_table_info('kv') WHERE name = 'key';");
+        if (Convert.ToInt64(keyIsPrimary, CultureInfo.InvariantCulture) != 1)
+            throw new UnreadableSaveException("the kv table has no primary key on its key column");
     }
 
     private void ReadAll(SqliteConnection connection)

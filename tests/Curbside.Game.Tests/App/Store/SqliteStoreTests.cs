@@ -72,7 +72,7 @@ public class SqliteStoreTests
         Assert.Empty(warnings);
     }
 
-    public static TheoryData<string> Damages => new() { "random bytes", "cut to 50 bytes", "cut in half", "table of another shape", "kv is a view" };
+    public static TheoryData<string> Damages => new() { "random bytes", "cut to 50 bytes", "cut in half", "table of another shape", "kv without a key", "kv is a view" };
 
     private static void Damage(string path, string how)
     {
@@ -93,6 +93,10 @@ public class SqliteStoreTests
                 break;
             case "table of another shape":
                 WithConnection(path, "CREATE TABLE kv (name TEXT, amount INTEGER);", "INSERT INTO kv VALUES ('coins', 3);");
+                break;
+            case "kv without a key":
+                // The right columns, but nothing to update a key in place by: every save would fail.
+                WithConnection(path, "CREATE TABLE kv (key TEXT, kind TEXT, value TEXT, updated_at INTEGER);", "INSERT INTO kv VALUES ('coins', 'int', '3', 0);");
                 break;
             case "kv is a view":
                 WithConnection(path, "CREATE VIEW kv AS SELECT 1 AS key, 'int' AS kind, '1' AS value, 0 AS updated_at;");
