@@ -70,6 +70,17 @@ public class WindowSmokeTests
         Assert.Equal(4, image.Width);
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_fails_with_exit_1_instead_of_crashing()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "file"), "");
+        var shot = Path.Combine(dir.Path, "file", "under", "shot.png");
+        int exit = DesktopApp.Run(new AppOptions { ScreenshotFile = shot, Frames = 2, Mute = true }, _ => { }, DrawingTestScene.Register);
+
+        Assert.Equal(1, exit);
+    }
+
     private static void AssertNear(PColor expected, Raylib_cs.Color actual, string what)
     {
         var e = RaylibRenderer.ToRay(expected);

@@ -140,7 +140,15 @@ public static class DesktopApp
     {
         var path = Path.GetFullPath(file);
         var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"curbside: could not write the screenshot '{path}': {e.Message.ReplaceLineEndings(" ")}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
