@@ -48,6 +48,19 @@ public class AudioSmokeTests
             stream.Stop();
             Assert.False(music.isPlaying);
             Assert.Equal(audio.DeviceReady, synth.Calls > 0);
+
+            // A scene's sources go with the scene: disposed, they are no longer fed or held.
+            stream.Play();
+            music.Play();
+            Assert.Equal(2, audio.LiveSources);
+            stream.Dispose();
+            music.Dispose();
+            music.Dispose();
+            Assert.Equal(0, audio.LiveSources);
+            int calls = synth.Calls;
+            stream.Play();
+            audio.Update();
+            Assert.Equal(calls, synth.Calls);
         }
     }
 }

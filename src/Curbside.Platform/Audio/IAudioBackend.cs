@@ -14,7 +14,9 @@ public interface IAudioBackend
     void Update();
 }
 
-public interface IMusicSource
+/// <summary>A looping music source. Dispose it when its owner goes (a scene object's OnDestroy):
+/// the backend holds every source it made until then, and a source left playing plays on.</summary>
+public interface IMusicSource : IDisposable
 {
     float volume { get; set; }
     bool isPlaying { get; }
@@ -23,7 +25,8 @@ public interface IMusicSource
     void Stop();
 }
 
-public interface IStreamSource
+/// <summary>A stream fed by a synthesiser. Dispose it when its owner goes, as for music.</summary>
+public interface IStreamSource : IDisposable
 {
     float volume { get; set; }
     bool isPlaying { get; }

@@ -17,5 +17,6 @@ public sealed class NullAudio : IAudioBackend
         public bool loop { get; set; } = true;
         public void Play() => isPlaying = true;
         public void Stop() => isPlaying = false;
+        public void Dispose() => isPlaying = false;
     }
 }

@@ -77,17 +77,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public IMusicSource CreateMusic(AudioClip clip)
     {
-        var m = new RaylibMusicSource(clip, DeviceReady && !_closed);
+        var m = new RaylibMusicSource(clip, DeviceReady && !_closed, source => _music.Remove(source));
         _music.Add(m);
         return m;
     }
 
     public IStreamSource CreateStream(ISampleSynth synth, int sampleRate = 44100)
     {
-        var s = new RaylibStreamSource(synth, sampleRate, DeviceReady && !_closed);
+        var s = new RaylibStreamSource(synth, sampleRate, DeviceReady && !_closed, source => _streams.Remove(source));
         _streams.Add(s);
         return s;
     }
+
+    /// <summary>Music and stream sources made and not yet disposed.</summary>
+    internal int LiveSources => _music.Count + _streams.Count;
 
     public void Update()
     {
@@ -101,8 +104,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (_closed) return;
         _closed = true;
         if (!DeviceReady) return;
-        foreach (var m in _music) m.Dispose();
-        foreach (var s in _streams) s.Dispose();
+        // Disposing a source takes it off these lists.
+        foreach (var m in _music.ToArray()) m.Dispose();
+        foreach (var s in _streams.ToArray()) s.Dispose();
         foreach (var v in _clips)
         {
             for (int i = 0; i < v.AliasCount; i++) Raylib.UnloadSoundAlias(v.Aliases[i]);

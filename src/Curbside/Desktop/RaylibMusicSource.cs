@@ -9,15 +9,18 @@ namespace Curbside.App.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibMusicSource : IMusicSource, IDisposable
 {
-    private readonly bool _live;
+    private readonly Action<RaylibMusicSource>? _onDispose;
+    private bool _live;
+    private bool _disposed;
     private Music _music;
     private byte* _wav;
     private float _volume = 1f;
     private bool _loop = true;
     private bool _playing;
 
-    public RaylibMusicSource(AudioClip clip, bool deviceReady)
+    public RaylibMusicSource(AudioClip clip, bool deviceReady, Action<RaylibMusicSource>? onDispose = null)
     {
+        _onDispose = onDispose;
         if (!deviceReady || clip.Samples.Length == 0) return;
         int size = WavEncoder.SizeOf(clip.Samples.Length);
         _wav = (byte*)Raylib.MemAlloc((uint)size);
@@ -69,9 +72,16 @@ internal sealed unsafe class RaylibMusicSource : IMusicSource, IDisposable
 
     public void Dispose()
     {
-        if (!_live || _wav == null) return;
-        Raylib.UnloadMusicStream(_music);
-        Raylib.MemFree(_wav);
-        _wav = null;
+        if (_disposed) return;
+        _disposed = true;
+        _playing = false;
+        if (_live && _wav != null)
+        {
+            Raylib.UnloadMusicStream(_music);
+            Raylib.MemFree(_wav);
+            _wav = null;
+        }
+        _live = false;
+        _onDispose?.Invoke(this);
     }
 }

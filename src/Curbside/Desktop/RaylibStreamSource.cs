@@ -15,15 +15,18 @@ internal sealed unsafe class RaylibStreamSource : IStreamSource, IDisposable
 
     private readonly ISampleSynth _synth;
     private readonly int _rate;
-    private readonly bool _live;
+    private readonly Action<RaylibStreamSource>? _onDispose;
+    private bool _live;
+    private bool _disposed;
     private readonly float[] _buffer = new float[BufferFrames];
     private AudioStream _stream;
     private float _volume = 1f;
     private bool _playing;
 
-    public RaylibStreamSource(ISampleSynth synth, int sampleRate, bool deviceReady)
+    public RaylibStreamSource(ISampleSynth synth, int sampleRate, bool deviceReady, Action<RaylibStreamSource>? onDispose = null)
     {
         _synth = synth;
+        _onDispose = onDispose;
         _rate = sampleRate;
         if (!deviceReady) return;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
@@ -69,6 +72,11 @@ internal sealed unsafe class RaylibStreamSource : IStreamSource, IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        _playing = false;
         if (_live) Raylib.UnloadAudioStream(_stream);
+        _live = false;
+        _onDispose?.Invoke(this);
     }
 }
