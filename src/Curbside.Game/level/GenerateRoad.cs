@@ -88,11 +88,14 @@ public partial class GenerateRoad : Behaviour
         opening1.transform.position = Vector2.Zero;
         opening1.DestroyTheFollowPath();
         opening1.gameObject.name = "Initial Road 1";
+        _laid.Clear();
+        _laid.Add((0, opening1.transform.position));
         if (rng.Int(0, 2) != 0) OpeningMarker(opening1, u);
         var opening2 = Instantiate(Roads[0]!);
         opening2.transform.position = new Vector2(0, -8.32f);
         opening2.DestroyTheFollowPath();
         opening2.gameObject.name = "Initial Road 2";
+        _laid.Add((0, opening2.transform.position));
 
         _crossingFlag = rng.Int(0, 1);
         previousRoad = null;
@@ -109,12 +112,14 @@ public partial class GenerateRoad : Behaviour
                 piece = Instantiate(Roads[v]!, transform, worldPositionStays: true);
                 piece.transform.position += new Vector2(0, initialGapY);
                 previousRoad = piece.gameObject;
+                _laid.Add((v, piece.transform.position));
             }
             else piece = Lay(v);
             Dress(piece, i, v, c, previous);
         }
         FinalSection(rng);
         MS?.SpawnMen();
+        DressCity();
     }
 
     /// <summary>Lays a copy of <c>Roads[code]</c> after the previous piece by the placement rule.</summary>
@@ -126,6 +131,7 @@ public partial class GenerateRoad : Behaviour
         currentRoadPlaceGap = piece.placeGap;
         piece.transform.position = previousPlaceGap + currentRoadPlaceGap;
         previousRoad = piece.gameObject;
+        _laid.Add((code, piece.transform.position));
         return piece;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Game.Content;
 using Curbside.Game.Screens;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using Curbside.Platform.Testing;
 
 namespace Curbside.Game.Tests.Level;
@@ -69,16 +70,21 @@ public class DestinationTests
         }
     }
 
+    // A marker right of the road (Left) writes leftwards from the screen's edge under its
+    // picture, one left of the road (Right) rightwards; long names fold onto two lines.
     [Theory]
-    [InlineData(TextAllignMent.Left, 2.14f)]
-    [InlineData(TextAllignMent.Middle, 0.9f)]
-    [InlineData(TextAllignMent.Right, -0.3f)]
-    public void A_marker_writes_its_name_on_the_side_its_alignment_says(TextAllignMent align, float x)
+    [InlineData(TextAllignMent.Left, 2.95f, -0.62f, WorldTextAlignment.Right, "Somewhere", "Somewhere")]
+    [InlineData(TextAllignMent.Middle, 0.9f, -0.55f, WorldTextAlignment.Center, "Jardin du Luxembourg", "Jardin du Luxembourg")]
+    [InlineData(TextAllignMent.Right, -0.85f, -0.62f, WorldTextAlignment.Left, "Jardin du Luxembourg", "Jardin du\nLuxembourg")]
+    [InlineData(TextAllignMent.Left, 2.95f, -0.62f, WorldTextAlignment.Right, "Confeitaria Colombo", "Confeitaria\nColombo")]
+    public void A_marker_writes_its_name_under_its_picture_within_the_screen(TextAllignMent align, float x, float y, WorldTextAlignment alignment, string name, string shown)
     {
         var host = new HeadlessHost();
         var marker = host.Engine.Instantiate(LevelTemplates.LocationMarker);
         marker.textAllignMent = align;
-        marker.setSpriteAndName(null, "Somewhere");
-        Assert.Equal(new Vector2(x, -0.55f), marker.locationText!.transform.localPosition);
+        marker.setSpriteAndName(null, name);
+        Assert.Equal(new Vector2(x, y), marker.locationText!.transform.localPosition);
+        Assert.Equal(alignment, marker.locationText.alignment);
+        Assert.Equal(shown, marker.locationText.text);
     }
 }
