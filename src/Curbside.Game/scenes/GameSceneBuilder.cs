@@ -25,7 +25,7 @@ public static partial class GameSceneBuilder
 
         var device = new GameObject("Device Support");
         device.AddComponent<DeviceSupport>();
-        if (GameScenes.Options.ShowSplash) SplashBuilder.Build(device);
+        if (GameScenes.OptionsFor(engine).ShowSplash) SplashBuilder.Build(device);
 
         BuildLevel(engine, cam);
     }

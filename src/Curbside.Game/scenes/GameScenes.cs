@@ -8,12 +8,18 @@ public static class GameScenes
     public const int StartScene = 0;
     public const int GameScene = 1;
 
-    /// <summary>The options of the running app; the game scene reads them when it builds.</summary>
-    public static GameOptions Options { get; private set; } = new();
+    // Options belong to the engine they were registered with, so a simulation or a test never
+    // inherits another run's autoplay or splash setting.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, GameOptions> ByEngine = new();
+
+    /// <summary>The options the engine's scenes were registered with (defaults if none).</summary>
+    public static GameOptions OptionsFor(Engine engine) => ByEngine.TryGetValue(engine, out var o) ? o : Default;
+
+    private static readonly GameOptions Default = new();
 
     public static void Register(Engine engine, GameOptions? options = null)
     {
-        Options = options ?? new GameOptions();
+        ByEngine.AddOrUpdate(engine, options ?? new GameOptions());
         engine.Scenes.Register(StartScene, "Start", StartSceneBuilder.Build);
         engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
     }

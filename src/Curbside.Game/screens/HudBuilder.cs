@@ -59,7 +59,7 @@ public static class HudBuilder
         overlayImage.raycastTarget = false;
         hud.OverlayImage = overlayImage;
 
-        if (Scenes.GameScenes.Options.Autoplay) root.AddComponent<AutoplayDriver>().Hud = hud;
+        if (Scenes.GameScenes.OptionsFor(root.engine).Autoplay) root.AddComponent<AutoplayDriver>().Hud = hud;
 
         hud.cityNameSprites = DrivingArt.CityTitles.Cast<Sprite?>().ToArray();
         for (int i = 0; i < hud.PickUpManSprite.Length; i++) hud.PickUpManSprite[i] = DrivingArt.Face(i);
