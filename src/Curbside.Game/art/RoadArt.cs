@@ -142,27 +142,56 @@ public sealed class RoadArt
 
     // ---- crossings ----
 
-    /// <summary>A street crossing the road along x: asphalt, sidewalks and zebra crossings on the main road either side.</summary>
-    public Sprite CrossingStreet(int city, float streetWidth = 3.2f, float length = 14f)
+    /// <summary>
+    /// A street crossing the road along x: asphalt and sidewalks, with the junction square and the
+    /// zebras where the main road meets it unless <paramref name="withJunction"/> is false. Levels
+    /// lay the bare street under the road and the junction (<see cref="StreetJunction"/>) over it,
+    /// so a long street that passes another stretch of road runs beneath it instead of over it.
+    /// </summary>
+    public Sprite CrossingStreet(int city, float streetWidth = 3.2f, float length = 14f, bool withJunction = true)
     {
         var pal = CityPalettes.Get(city);
         float h = streetWidth + SidewalkWidth * 2 + 2.6f;
-        return World($"crossing-street-{pal.Name}", V(length, h), d =>
+        return World($"crossing-street-{pal.Name}{(withJunction ? "" : "-bare")}", V(length, h), d =>
         {
             d.Push(V(length / 2, h / 2));
-            var line = new[] { V(-length / 2, 0), V(length / 2, 0) };
-            PaintRoad(d, line, pal, true);
-            // The junction square where the main road meets it.
-            d.Rect(-RoadWidth / 2 + CurbWidth, -streetWidth / 2 - SidewalkWidth, RoadWidth - CurbWidth * 2, streetWidth + SidewalkWidth * 2, pal.Asphalt);
-            foreach (var side in new[] { -1f, 1f })
-            {
-                float y = side * (streetWidth / 2 + SidewalkWidth / 2 + 0.05f);
-                Zebra(d, V(0, y), RoadWidth - CurbWidth * 2 - 0.2f, SidewalkWidth, true);
-                float x = side * (RoadWidth / 2 + 0.75f);
-                Zebra(d, V(x, 0), 1.1f, streetWidth - CurbWidth * 2 - 0.2f, false);
-            }
+            PaintRoad(d, new[] { V(-length / 2, 0), V(length / 2, 0) }, pal, true);
+            if (withJunction) PaintJunction(d, pal, streetWidth);
             d.Pop();
         });
+    }
+
+    /// <summary>Half the length of <see cref="StreetJunction"/>: the main road, its sidewalks and the zebras beyond them.</summary>
+    public const float JunctionHalfLength = RoadWidth / 2 + 1.5f;
+
+    /// <summary>
+    /// Where a street meets a road running along y: a short stretch of the street over the road's
+    /// sidewalks, the junction square and the zebras, centred on the main road's centreline.
+    /// </summary>
+    public Sprite StreetJunction(int city, float streetWidth)
+    {
+        var pal = CityPalettes.Get(city);
+        float h = streetWidth + SidewalkWidth * 2 + 2.6f;
+        float length = JunctionHalfLength * 2;
+        return World($"crossing-junction-{pal.Name}-{streetWidth:0.##}", V(length, h), d =>
+        {
+            d.Push(V(length / 2, h / 2));
+            PaintRoad(d, new[] { V(-length / 2, 0), V(length / 2, 0) }, pal, true);
+            PaintJunction(d, pal, streetWidth);
+            d.Pop();
+        });
+    }
+
+    private static void PaintJunction(VectorDrawing d, CityPalette pal, float streetWidth)
+    {
+        d.Rect(-RoadWidth / 2 + CurbWidth, -streetWidth / 2 - SidewalkWidth, RoadWidth - CurbWidth * 2, streetWidth + SidewalkWidth * 2, pal.Asphalt);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float y = side * (streetWidth / 2 + SidewalkWidth / 2 + 0.05f);
+            Zebra(d, V(0, y), RoadWidth - CurbWidth * 2 - 0.2f, SidewalkWidth, true);
+            float x = side * (RoadWidth / 2 + 0.75f);
+            Zebra(d, V(x, 0), 1.1f, streetWidth - CurbWidth * 2 - 0.2f, false);
+        }
     }
 
     private static void Zebra(VectorDrawing d, Vector2 c, float across, float along, bool stripesAlongY)
@@ -210,11 +239,15 @@ public sealed class RoadArt
     });
 
     /// <summary>A railway line across the road along x: ballast, sleepers and rails, with the road surface kept level across.</summary>
-    public Sprite Railway(int city, float length = 14f)
+    public Sprite Railway(int city, float length = 14f) => Railway(city, length, [0f]);
+
+    /// <summary>A railway whose road crossings (planks and kerb stripes) lie at the given distances along the track.</summary>
+    public Sprite Railway(int city, float length, float[] roadsAt)
     {
         var pal = CityPalettes.Get(city);
         float h = 3.6f;
-        return World($"railway-{pal.Name}", V(length, h), d =>
+        string at = string.Join("_", roadsAt.Select(x => x.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)));
+        return World($"railway-{pal.Name}-{at}", V(length, h), d =>
         {
             d.Push(V(length / 2, h / 2));
             d.RoundRect(-length / 2, -1.1f, length, 2.2f, 0.2f, Hex("#b9b1a4"));
@@ -224,17 +257,21 @@ public sealed class RoadArt
             for (float x = -length / 2 + 0.2f; x < length / 2; x += 0.55f)
                 d.RoundRect(x, -0.85f, 0.26f, 1.7f, 0.04f, Hex("#7a5230"));
             // Crossing planks where the road goes over.
-            d.RoundRect(-RoadWidth / 2, -0.95f, RoadWidth, 1.9f, 0.05f, Hex("#4b4f5c"));
-            for (float x = -RoadWidth / 2 + 0.05f; x < RoadWidth / 2 - 0.1f; x += 0.4f)
-                d.Rect(x, -0.95f, 0.03f, 1.9f, Hex("#3d404b"));
+            foreach (float c in roadsAt)
+            {
+                d.RoundRect(c - RoadWidth / 2, -0.95f, RoadWidth, 1.9f, 0.05f, Hex("#4b4f5c"));
+                for (float x = -RoadWidth / 2 + 0.05f; x < RoadWidth / 2 - 0.1f; x += 0.4f)
+                    d.Rect(c + x, -0.95f, 0.03f, 1.9f, Hex("#3d404b"));
+            }
             foreach (var y in new[] { -0.55f, 0.55f })
             {
                 d.Rect(-length / 2, y - 0.07f, length, 0.14f, Hex("#5c636e"));
                 d.Rect(-length / 2, y - 0.03f, length, 0.06f, Hex("#d7dde4"));
             }
-            foreach (var side in new[] { -1f, 1f })
-                for (float x = -RoadWidth / 2 + CurbWidth; x < RoadWidth / 2 - 0.2f; x += 0.5f)
-                    d.Rect(x, side * 1.35f - 0.1f, 0.25f, 0.2f, (int)((x + 5) / 0.5f) % 2 == 0 ? Hex("#ffd43b") : Hex("#1d1f27"));
+            foreach (float c in roadsAt)
+                foreach (var side in new[] { -1f, 1f })
+                    for (float x = -RoadWidth / 2 + CurbWidth; x < RoadWidth / 2 - 0.2f; x += 0.5f)
+                        d.Rect(c + x, side * 1.35f - 0.1f, 0.25f, 0.2f, (int)((x + 5) / 0.5f) % 2 == 0 ? Hex("#ffd43b") : Hex("#1d1f27"));
             d.Pop();
         });
     }

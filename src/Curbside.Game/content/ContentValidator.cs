@@ -103,12 +103,36 @@ public static class ContentValidator
             else if (!shape.CentreOnRoad) faults.Add($"{at} entry {i}: crossing {c} on road {v} would stand off the road");
             if (templates.Any(t => CrossingSpecs.Get(t).Kind == CrossingKind.Railway) && shape.Rotation != 0)
                 faults.Add($"{at} entry {i}: railway crossing {c} on road {v}; tracks run across roads that head up");
+            if (templates.Any(t => CrossingSpecs.Get(t).Kind != CrossingKind.FlyOver))
+                foreach (var j in JunctionFaults(shape, c))
+                    faults.Add($"{at} entry {i}: crossing {c} on road {v} {j}");
         }
         foreach (int ending in new[] { 0, 2, 3 })
         {
             var laid = RoadLayout.Lay(roads, ending);
             foreach (var f in ChainFaults(laid)) faults.Add($"{at} ending {ending}: {f}");
             if (ending == 0) foreach (var f in MarkerFaults(laid, crossings)) faults.Add($"{at} {f}");
+        }
+        return faults;
+    }
+
+    /// <summary>Farthest a junction of a crossing street may lie from its piece's centreline.</summary>
+    public const float JunctionTolerance = 0.3f;
+
+    /// <summary>Every junction the crossing draws on a piece lies on that piece's road, as the builder turns and shifts it.</summary>
+    public static List<string> JunctionFaults(RoadShape shape, int crossingCode, float[]? junctions = null)
+    {
+        var faults = new List<string>();
+        float turn = MathF.Abs(MathF.Abs(shape.Rotation) - 90f) < 1f ? shape.Rotation * MathF.PI / 180f : 0f;
+        Vector2 along = new(MathF.Cos(turn), MathF.Sin(turn));
+        Vector2 centre = CrossingSpecs.Shift(crossingCode, shape.Code);
+        var line = shape.Samples;
+        foreach (float j in junctions ?? CrossingTemplates.JunctionsOn(shape.Kind))
+        {
+            Vector2 p = centre + along * j;
+            float best = float.MaxValue;
+            for (int k = 1; k < line.Count; k++) best = MathF.Min(best, PointSegment(p, line[k - 1], line[k]));
+            if (best > JunctionTolerance) faults.Add($"draws a junction at ({p.X:0.##}, {p.Y:0.##}), {best:0.##} off its road");
         }
         return faults;
     }

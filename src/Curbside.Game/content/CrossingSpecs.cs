@@ -92,6 +92,14 @@ public static class CrossingSpecs
         return c;
     }
 
+    /// <summary>How far a crossing of code <paramref name="crossingCode"/> moves off the position of a piece of code <paramref name="roadCode"/>: code 5's lane meets a climbing hairpin's lanes at their middle.</summary>
+    public static Vector2 Shift(int crossingCode, int roadCode) => crossingCode != 5 ? Vector2.Zero : roadCode switch
+    {
+        12 => new Vector2(-0.7f, 0),
+        13 => new Vector2(0.7f, 0),
+        _ => Vector2.Zero,
+    };
+
     /// <summary>The crossing templates a crossing code can place (codes 1, 2, 39 and 40 choose between two).</summary>
     public static int[] TemplatesOf(int crossingCode) => crossingCode switch
     {

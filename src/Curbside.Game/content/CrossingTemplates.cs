@@ -15,25 +15,48 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class CrossingTemplates
 {
-    /// <summary>Length of a crossing street, enough to reach past both screen edges.</summary>
-    public const float StreetLength = 18f;
+    /// <summary>
+    /// Length of a crossing street. It must reach past both screen edges on every screen shape: the
+    /// view is 9 wide on 16:9 and up to 28 on a landscape window, a street turned with a piece that
+    /// runs across the screen is seen along the view's 16 to 22 height, and the camera trails the cab
+    /// by a few units on turns and hairpins.
+    /// </summary>
+    public const float StreetLength = 40f;
+
+    /// <summary>Name of the child that draws a crossing's junction over the road.</summary>
+    public const string JunctionName = "Junction";
+
+    /// <summary>Along a crossing's street, where it meets the road of a piece of this kind: a hairpin's street crosses both lanes.</summary>
+    public static float[] JunctionsOn(RoadPieceKind kind) => kind == RoadPieceKind.Hairpin ? HairpinJunctions : CentreJunction;
+
+    private static readonly float[] CentreJunction = [0f];
+    private static readonly float[] HairpinJunctions = [-RoadShapes.HairpinRadius, RoadShapes.HairpinRadius];
 
     /// <summary>A train starts this far beyond its spawner; the spawner stands just off the road.</summary>
     public const float TrainSpawnerX = 4f;
 
     // The art library draws a street or railway afresh on every call; a level lays dozens.
-    private static readonly Dictionary<(CrossingKind Kind, int City, float Width), Sprite> StreetArt = new();
+    private static readonly Dictionary<(CrossingKind Kind, int City, float Width, bool Junction), Sprite> StreetArt = new();
 
-    internal static Sprite Street(CrossingKind kind, int city, float width)
+    /// <summary>The whole length of a crossing's street, railway or bridge; streets and railways come bare, their junctions drawn apart.</summary>
+    internal static Sprite Street(CrossingKind kind, int city, float width) => Art(kind, city, width, false);
+
+    /// <summary>The junction of a street or railway with the road, drawn over the road.</summary>
+    internal static Sprite Junction(CrossingKind kind, int city, float width) => Art(kind, city, width, true);
+
+    private static Sprite Art(CrossingKind kind, int city, float width, bool junction)
     {
-        var key = (kind, city, width);
+        var key = (kind, city, width, junction);
         if (!StreetArt.TryGetValue(key, out var sprite))
         {
-            sprite = kind switch
+            float junctionLength = RoadArt.JunctionHalfLength * 2;
+            sprite = (kind, junction) switch
             {
-                CrossingKind.Railway => GameArt.Roads.Railway(city, StreetLength),
-                CrossingKind.FlyOver => GameArt.Roads.Bridge(city, StreetLength),
-                _ => GameArt.Roads.CrossingStreet(city, width, StreetLength),
+                (CrossingKind.Railway, false) => GameArt.Roads.Railway(city, StreetLength, []),
+                (CrossingKind.Railway, true) => GameArt.Roads.Railway(city, junctionLength, [0f]),
+                (CrossingKind.FlyOver, _) => GameArt.Roads.Bridge(city, StreetLength),
+                (_, false) => GameArt.Roads.CrossingStreet(city, width, StreetLength, withJunction: false),
+                _ => GameArt.Roads.StreetJunction(city, width),
             };
             StreetArt[key] = sprite;
         }
@@ -53,20 +76,29 @@ public static class CrossingTemplates
         var root = new GameObject(spec.Index >= 0 ? $"Crossing {spec.Index}" : "Traffic Deco");
         var control = root.AddComponent<CrossingControl>();
         var roads = GameArt.Roads;
+        // The street or track runs under the road, so that where it passes another stretch of the
+        // level it disappears beneath it; only its junction with its own piece is drawn on top.
         switch (spec.Kind)
         {
             case CrossingKind.Railway:
-                if ((spec.Train?.TrackOffsetY ?? 0) == 0) Picture(root, Street(spec.Kind, city, 0), StreetOrder);
-                else Picture(Child(root, "Railway", new Vector2(0, spec.Train!.TrackOffsetY)), Street(spec.Kind, city, 0), StreetOrder);
+                float track = spec.Train?.TrackOffsetY ?? 0;
+                if (track == 0) Picture(root, Street(spec.Kind, city, 0), UnderRoadOrder);
+                else Picture(Child(root, "Railway", new Vector2(0, track)), Street(spec.Kind, city, 0), UnderRoadOrder);
+                Picture(Child(root, JunctionName, new Vector2(0, track)), Junction(spec.Kind, city, 0), StreetOrder);
                 if (spec.Width > 3.5f && spec.Spawners.Length == 0)
-                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(spec.Kind, city, 0), StreetOrder);
+                {
+                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(spec.Kind, city, 0), UnderRoadOrder);
+                    Picture(Child(root, JunctionName, new Vector2(0, 1.4f)), Junction(spec.Kind, city, 0), StreetOrder);
+                }
                 break;
             case CrossingKind.FlyOver:
                 Picture(root, Street(spec.Kind, city, 0), BridgeOrder);
                 break;
             default:
                 // The street is the crossing's own picture: a level lays dozens of crossings.
-                Picture(root, Street(spec.Kind, city, Math.Max(spec.Width, 1.8f)), StreetOrder);
+                float width = Math.Max(spec.Width, 1.8f);
+                Picture(root, Street(spec.Kind, city, width), UnderRoadOrder);
+                Picture(Child(root, JunctionName, Vector2.Zero), Junction(spec.Kind, city, width), StreetOrder);
                 break;
         }
 
@@ -86,6 +118,30 @@ public static class CrossingTemplates
         }
         if (spec.Train != null) control.TS = Train(root, spec.Train);
         return control;
+    }
+
+    /// <summary>
+    /// Fits a crossing laid on a hairpin: the street passes between the two lanes, so each junction
+    /// moves out onto a lane (and gains a twin on the other) and the sign stands outside the first.
+    /// </summary>
+    public static void FitToHairpin(CrossingControl crossing)
+    {
+        var junctions = new List<Transform>(2);
+        for (int k = 0; k < crossing.transform.childCount; k++)
+            if (crossing.transform.GetChild(k).name == JunctionName) junctions.Add(crossing.transform.GetChild(k));
+        foreach (var j in junctions)
+        {
+            var source = j.GetComponent<SpriteRenderer>();
+            Vector2 at = j.localPosition;
+            j.localPosition = new Vector2(HairpinJunctions[0], at.Y);
+            var twin = Child(crossing.gameObject, JunctionName, new Vector2(HairpinJunctions[1], at.Y));
+            if (source != null) Picture(twin, source.sprite, source.sortingOrder);
+        }
+        if (crossing.Sign != null)
+        {
+            var sign = crossing.Sign.transform;
+            sign.localPosition = new Vector2(HairpinJunctions[0] - RoadArt.JunctionHalfLength + 0.4f, sign.localPosition.Y);
+        }
     }
 
     private static CarSpawner Spawner(GameObject root, CarSpawnerSpec s, int k)

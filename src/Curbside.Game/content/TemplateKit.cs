@@ -9,7 +9,7 @@ namespace Curbside.Game.Content;
 internal static class TemplateKit
 {
     /// <summary>Drawing orders of the level's layers, bottom to top.</summary>
-    public const int RoadOrder = 1, StreetOrder = 2, LineOrder = 3, DecoOrder = 3, MarkerOrder = 6, DestinationOrder = 7, BridgeOrder = 10;
+    public const int UnderRoadOrder = 0, RoadOrder = 1, StreetOrder = 2, LineOrder = 3, DecoOrder = 3, MarkerOrder = 6, DestinationOrder = 7, BridgeOrder = 10;
 
     public static GameObject Child(GameObject parent, string name, Vector2 localPosition, float localRotation = 0f)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Content;
 using Curbside.Game.Driving;
 using Curbside.Game.Screens;
 using Curbside.Platform;
@@ -108,7 +109,7 @@ public partial class GenerateRoad
             case 5:
                 _crossingFlag = 1 - _crossingFlag;
                 k = 4;
-                shift = v == 12 ? new Vector2(-0.7f, 0) : v == 13 ? new Vector2(0.7f, 0) : Vector2.Zero;
+                shift = CrossingSpecs.Shift(c, v);
                 break;
             case 39:
                 k = rng.Int(39, 40);
@@ -125,6 +126,7 @@ public partial class GenerateRoad
         // screen the whole crossing turns with the piece so its street still crosses the road.
         float pieceTurn = piece.transform.eulerZ;
         if (MathF.Abs(MathF.Abs(pieceTurn) - 90f) < 1f) crossing.transform.localEulerZ = pieceTurn;
+        if (RoadShapes.Get(v)?.Kind == RoadPieceKind.Hairpin) CrossingTemplates.FitToHairpin(crossing);
         if (signAngle.HasValue) crossing.setRotationAndPosition(signAngle.Value);
         crossing.setCrossingParameters(EnemyCarsContainer, Car);
     }

@@ -100,4 +100,15 @@ public class ContentValidatorTests
         Assert.True(RoadShapes.Get(25)!.ExitPoint.X > RoadShapes.Get(25)!.EntryPoint.X);
         Assert.True(RoadShapes.Get(26)!.ExitPoint.X < RoadShapes.Get(26)!.EntryPoint.X);
     }
+
+    [Theory]
+    [InlineData(12, 5, new[] { 0f }, 1)]
+    [InlineData(13, 5, new[] { 0f }, 1)]
+    [InlineData(25, 9, new[] { 0f }, 1)]
+    [InlineData(0, 1, new[] { 2.4f }, 1)]
+    [InlineData(12, 5, null, 0)]
+    [InlineData(26, 18, null, 0)]
+    [InlineData(3, 2, null, 0)]
+    public void A_junction_drawn_off_its_piece_road_is_reported(int road, int crossing, float[]? junctions, int faults) =>
+        Assert.Equal(faults, ContentValidator.JunctionFaults(RoadShapes.Get(road)!, crossing, junctions).Count);
 }

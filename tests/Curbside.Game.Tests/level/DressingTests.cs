@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Content;
 using Curbside.Game.Driving;
 using Curbside.Game.Level;
 using Curbside.Game.Screens;
@@ -54,6 +55,28 @@ public class DressingTests
         Assert.True(Vector2.Distance(new Vector2(0.7f, 0), crossings[1].transform.position - hairpins[1].transform.position) < 1e-4f);
         // Turned with the hairpin, the street runs up the screen across both of its lanes.
         Assert.Equal(90f, MathF.Abs(crossings[0].transform.eulerZ), 3);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 7, 12, 5, 0, 4, 13, 6, 0 }, new[] { 0, 0, 5, 0, 0, 0, 5, 0, 0 }, 2)]
+    [InlineData(new[] { 0, 0, 25, 1, 9, 21, 2, 10, 5, 0 }, new[] { 0, 0, 9, 0, 0, 0, 0, 0, 0, 0 }, 2)]
+    [InlineData(new[] { 0, 0, 26, 1, 9, 19, 3, 11, 6, 0 }, new[] { 0, 0, 18, 0, 0, 0, 0, 0, 0, 0 }, 2)]
+    [InlineData(new[] { 0, 0, 0, 8, 4, 2, 2, 5, 0 }, new[] { 0, 1, 0, 0, 0, 9, 16, 0, 0 }, 1)]
+    public void Every_junction_of_a_crossing_is_drawn_on_a_lane_of_the_road(int[] roads, int[] crossings, int perCrossing)
+    {
+        var h = new RoadHarness(roads, crossings);
+        var lines = h.Pieces().Select(p => RoadShapes.Get(int.Parse(p.gameObject.name.Split(' ')[1]))!.Samples.Select(s => s + p.transform.position).ToList()).ToList();
+        foreach (var crossing in h.Children("Crossings"))
+        {
+            var junctions = Enumerable.Range(0, crossing.transform.childCount).Select(crossing.transform.GetChild)
+                .Where(t => t.name == CrossingTemplates.JunctionName).ToList();
+            Assert.Equal(perCrossing, junctions.Count);
+            foreach (var j in junctions)
+            {
+                float d = lines.Min(l => ContentValidator.MinDistance(l, [j.position]));
+                Assert.True(d < ContentValidator.JunctionTolerance, $"{crossing.name}: junction {d:0.##} off the road");
+            }
+        }
     }
 
     [Fact]
