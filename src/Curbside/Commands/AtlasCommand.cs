@@ -45,9 +45,10 @@ public static class AtlasCommand
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        // Crossing streets count too: they reach far to both sides, and a picture cut at the road's
+        // edge would show them ending in the open.
         foreach (var r in renderers)
         {
-            if (r.GetComponentInParent<Curbside.Game.Driving.CrossingControl>() != null) continue; // streets run off both sides
             var (lo, hi) = r.WorldBounds();
             min = Vector2.Min(min, lo);
             max = Vector2.Max(max, hi);
