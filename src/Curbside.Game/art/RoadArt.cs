@@ -26,7 +26,7 @@ public sealed class RoadArt
     /// anti-aliased edges meeting exactly each let some of the ground through, which shows as a
     /// faint line across the road at every joint; a few texels of overlap hide it.
     /// </summary>
-    public const float EndOverlap = 0.05f;
+    public const float EndOverlap = 0.12f;
 
     private readonly Dictionary<string, Sprite> _cache = new();
 
@@ -103,22 +103,27 @@ public sealed class RoadArt
 
     internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f)
     {
-        // The surface bands run on under the neighbours; joints and dashes keep to the piece's own length.
+        // The surface bands run on under the neighbours; joints and dashes keep to the piece's own
+        // length. Each band runs on a little further than the band beneath it, so
+        // no band's cut end is blended over a lighter band of its own piece: where the cut ends of
+        // a curb, a sidewalk and the asphalt were stacked, their anti-aliased edges added up to a
+        // light line across the road at the joint.
         var surface = overlap > 0f ? Extend(line, overlap) : line;
         var path = VectorPath.Polyline(surface);
+        VectorPath Band(int below) => overlap > 0f ? VectorPath.Polyline(Extend(line, overlap * (1f - below / 6f))) : path;
         float hw = RoadWidth / 2;
         if (sidewalks)
         {
-            d.Stroke(path, Darken(pal.Sidewalk, 0.18f), RoadWidth + SidewalkWidth * 2 + 0.08f, LineCap.Butt);
-            d.Stroke(path, pal.Sidewalk, RoadWidth + SidewalkWidth * 2, LineCap.Butt);
+            d.Stroke(Band(5), Darken(pal.Sidewalk, 0.18f), RoadWidth + SidewalkWidth * 2 + 0.08f, LineCap.Butt);
+            d.Stroke(Band(4), pal.Sidewalk, RoadWidth + SidewalkWidth * 2, LineCap.Butt);
             // Paving joints across the sidewalk.
             foreach (var (p, n, _) in Resample(line, 0.7f))
                 foreach (var side in new[] { -1f, 1f })
                     d.Line(p + n * side * (hw + 0.05f), p + n * side * (hw + SidewalkWidth - 0.04f), 0.025f, Darken(pal.Sidewalk, 0.1f), LineCap.Butt);
         }
-        d.Stroke(path, Darken(pal.Curb, 0.25f), RoadWidth + 0.04f, LineCap.Butt);
-        d.Stroke(path, pal.Curb, RoadWidth, LineCap.Butt);
-        d.Stroke(path, Darken(pal.Asphalt, 0.15f), RoadWidth - CurbWidth * 2 + 0.05f, LineCap.Butt);
+        d.Stroke(Band(3), Darken(pal.Curb, 0.25f), RoadWidth + 0.04f, LineCap.Butt);
+        d.Stroke(Band(2), pal.Curb, RoadWidth, LineCap.Butt);
+        d.Stroke(Band(1), Darken(pal.Asphalt, 0.15f), RoadWidth - CurbWidth * 2 + 0.05f, LineCap.Butt);
         d.Stroke(path, pal.Asphalt, RoadWidth - CurbWidth * 2, LineCap.Butt);
         // Worn wheel tracks: two lighter bands per lane.
         foreach (var off in new[] { -1.05f, -0.35f, 0.35f, 1.05f })
@@ -129,15 +134,31 @@ public sealed class RoadArt
             d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f, LineCap.Round);
     }
 
-    /// <summary>The line with its first and last points pushed outwards along their segments by <paramref name="by"/>.</summary>
+    /// <summary>
+    /// The line run on by <paramref name="by"/> past each end, along the road's direction there. On a
+    /// sampled curve the last segment is a chord, turned half a step from the road's true direction;
+    /// a surface cut square to it would leave a sliver of ground open on one side of the joint, so the
+    /// run-on follows the tangent extrapolated from the last two segments.
+    /// </summary>
     private static List<Vector2> Extend(IReadOnlyList<Vector2> line, float by)
     {
-        var result = new List<Vector2>(line);
-        var first = line[1] - line[0];
-        var last = line[^1] - line[^2];
-        if (first.LengthSquared() > 1e-12f) result[0] = line[0] - Vector2.Normalize(first) * by;
-        if (last.LengthSquared() > 1e-12f) result[^1] = line[^1] + Vector2.Normalize(last) * by;
+        var result = new List<Vector2>(line.Count + 2);
+        result.Add(line[0] - EndTangent(line[0], line[1], line.Count > 2 ? line[2] : line[1]) * by);
+        result.AddRange(line);
+        result.Add(line[^1] - EndTangent(line[^1], line[^2], line.Count > 2 ? line[^3] : line[^2]) * by);
         return result;
+    }
+
+    /// <summary>Direction of the road at <paramref name="end"/>, pointing into the line, from its two nearest segments.</summary>
+    private static Vector2 EndTangent(Vector2 end, Vector2 next, Vector2 after)
+    {
+        var u1 = next - end;
+        if (u1.LengthSquared() < 1e-12f) return Vector2.Zero;
+        u1 = Vector2.Normalize(u1);
+        var u2 = after - next;
+        if (u2.LengthSquared() < 1e-12f) return u1;
+        var t = 1.5f * u1 - 0.5f * Vector2.Normalize(u2);
+        return t.LengthSquared() < 1e-12f ? u1 : Vector2.Normalize(t);
     }
 
     // ---- crossings ----
