@@ -29,8 +29,7 @@ public static class CarTemplate
         trail.minVertexDistance = 0.12f;
         trail.sortingOrder = 3;
         trail.colorGradient = ColorGradient.Between(Color.Hex("#2b2b2bcc"), Color.Hex("#2b2b2b00"));
-        // Old marks go once they have faded, so a long level does not pile them up.
-        go.AddComponent<DestroyAfterTime>().duration = 8f;
+        // No timer removes it: the car keeps a few pairs and lays the oldest again.
         return trail;
     });
 

@@ -19,6 +19,7 @@ public partial class TargetWalker
     {
         if (Character)
         {
+            PrepareSkidMarks();
             turnOfflight();
             if (Roads != null && Roads.transform.childCount == 0) _firstRoadPending = true;
             else chooseNextRoad();
@@ -71,7 +72,7 @@ public partial class TargetWalker
     private void LoadPath(FollowPath path)
     {
         m_list.Clear();
-        if (path.berzierPath) m_list.AddRange(path.GetBerzierPoints(path.segmentsForCurve));
+        if (path.berzierPath) path.GetBerzierPoints(path.segmentsForCurve, m_list);
         else
             foreach (var node in path.points)
                 if (node != null) m_list.Add(node.transform.position);

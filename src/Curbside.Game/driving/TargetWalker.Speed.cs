@@ -52,9 +52,13 @@ public partial class TargetWalker
     // or braking down to a crawl.
     private void SpeedStep(float dt)
     {
+        // The rules below may ask for the lights on and then off within one step (crossing a
+        // pick-up line under the finger); only the last word is applied, so the glow is not
+        // switched on and off again every step.
+        bool? lights = null;
         if (pickUpAction)
         {
-            turnONlight();
+            lights = true;
             if (!skidSpwned && !skidForPickUp)
             {
                 MakeSkidMarks();
@@ -81,7 +85,7 @@ public partial class TargetWalker
         }
         else if (TouchDetected)
         {
-            turnOfflight();
+            lights = false;
             if (!cityPanelShown)
             {
                 cityPanelShown = true;
@@ -95,7 +99,7 @@ public partial class TargetWalker
         }
         else if (m_speed != 0f)
         {
-            turnONlight();
+            lights = true;
             m_speed -= dt * (decclerateRate * m_speed + 20f);
             if (!skidSpwned && m_speed >= 5f)
             {
@@ -109,6 +113,9 @@ public partial class TargetWalker
                 m_speed = m_MinSpeed;
             }
         }
+
+        if (lights == true) turnONlight();
+        else if (lights == false) turnOfflight();
     }
 
     /// <summary>Lights on, with the glow under the car; not once the level is finished.</summary>
@@ -125,19 +132,44 @@ public partial class TargetWalker
         if (CarLightShadow != null && CarLightShadow.activeSelf) CarLightShadow.SetActive(false);
     }
 
+    /// <summary>Skid pairs kept for the car; the oldest pair is laid again when a new one is needed.</summary>
+    internal const int SkidPairs = 8;
+
+    private TrailRenderer[]? _skidPool;
+    private int _nextSkid;
+
+    // Made while the level loads, so braking in the run creates nothing. A mark fades within its
+    // trail time, far sooner than eight pairs are used up, so taking back the oldest is never seen.
+    private void PrepareSkidMarks()
+    {
+        if (SkidMark == null || _skidPool != null) return;
+        _skidPool = new TrailRenderer[SkidPairs * 2];
+        for (int i = 0; i < _skidPool.Length; i++)
+        {
+            var trail = Instantiate(SkidMark, transform.position, 0f);
+            trail.emitting = false;
+            _skidPool[i] = trail;
+        }
+    }
+
     private void MakeSkidMarks()
     {
         if (SkidMark == null) return;
-        leftSkidMark = MakeSkidMark(LeftWheel);
-        RightSkidMark = MakeSkidMark(RightWheel);
+        PrepareSkidMarks();
+        leftSkidMark = LaySkidMark(LeftWheel);
+        RightSkidMark = LaySkidMark(RightWheel);
     }
 
-    private GameObject MakeSkidMark(System.Numerics.Vector2 offset)
+    private GameObject LaySkidMark(System.Numerics.Vector2 offset)
     {
-        var trail = Instantiate(SkidMark!, transform);
+        var trail = _skidPool![_nextSkid];
+        _nextSkid = (_nextSkid + 1) % _skidPool.Length;
+        trail.Clear();
         if (SkidMarkColor != null) trail.colorGradient = SkidMarkColor;
+        trail.transform.SetParent(transform, false);
         trail.transform.localPosition = offset;
         trail.transform.localEulerZ = 0f;
+        trail.emitting = true;
         return trail.gameObject;
     }
 

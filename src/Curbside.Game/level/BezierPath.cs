@@ -11,7 +11,8 @@ public class BezierPath
 
     public void SetControlPoints(List<Vector2> newControlPoints)
     {
-        controlPoints = new List<Vector2>(newControlPoints);
+        controlPoints.Clear();
+        controlPoints.AddRange(newControlPoints);
         curveCount = (controlPoints.Count - 1) / 3;
     }
 
@@ -36,6 +37,13 @@ public class BezierPath
     public List<Vector2> GetDrawingPoints()
     {
         var points = new List<Vector2>(1 + curveCount * SEGMENTS_PER_CURVE);
+        GetDrawingPoints(points);
+        return points;
+    }
+
+    /// <summary>The same samples appended to <paramref name="points"/>, so a walker can refill its own list without garbage.</summary>
+    public void GetDrawingPoints(List<Vector2> points)
+    {
         for (int i = 0; i < controlPoints.Count - 3; i += 3)
         {
             Vector2 p0 = controlPoints[i], p1 = controlPoints[i + 1], p2 = controlPoints[i + 2], p3 = controlPoints[i + 3];
@@ -43,6 +51,5 @@ public class BezierPath
             for (int j = 1; j <= SEGMENTS_PER_CURVE; j++)
                 points.Add(CalculateBezierPoint(j / (float)SEGMENTS_PER_CURVE, p0, p1, p2, p3));
         }
-        return points;
     }
 }

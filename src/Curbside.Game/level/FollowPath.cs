@@ -43,9 +43,24 @@ public class FollowPath : Behaviour
 
     public List<Vector2> GetBerzierPoints(int _pathSegments)
     {
+        var points = new List<Vector2>();
+        GetBerzierPoints(_pathSegments, points);
+        return points;
+    }
+
+    /// <summary>Appends the sampled curve to <paramref name="into"/>; allocates nothing once the curve is known.</summary>
+    public void GetBerzierPoints(int _pathSegments, List<Vector2> into)
+    {
         if (path == null) InitializeBerzierPath();
         path!.SEGMENTS_PER_CURVE = _pathSegments;
-        return path.GetDrawingPoints();
+        path.GetDrawingPoints(into);
+    }
+
+    // The road is laid and still before its paths start, so the curve is worked out here, while
+    // the level loads, rather than in the frame the car drives onto the piece.
+    protected override void Start()
+    {
+        if (berzierPath && path == null) InitializeBerzierPath();
     }
 
     public void InitializeBerzierPath()
