@@ -213,6 +213,11 @@ public class ManController : Behaviour
         if (label == null) return;
         label.text = text;
         label.sortingOrder = 9;
+        if (bubble.GetComponent<BubbleLayout>() is { } layout)
+        {
+            layout.Fit(text);
+            layout.Place();
+        }
     }
 
     // Bubbles shrink away and stay in the scene; nothing else refers to them by then.

@@ -9,13 +9,13 @@ namespace Curbside.Game.Driving;
 public static class PassengerTemplates
 {
     /// <summary>Height of bubble lettering, world units.</summary>
-    public const float BubbleFontSize = 0.32f;
+    public const float BubbleFontSize = 0.38f;
 
     /// <summary>The ordinary bubble: praise at drop-off, or a short destination name (its picture swapped).</summary>
-    public static readonly Prefab<SpriteChanger> InspireText = new("Inspire Text", () => Bubble("Inspire Text", DrivingArt.Bubble, DrivingArt.BubbleAlt));
+    public static readonly Prefab<SpriteChanger> InspireText = new("Inspire Text", () => Bubble("Inspire Text", destination: false));
 
     /// <summary>The wide bubble for destination names too long for the ordinary one.</summary>
-    public static readonly Prefab<SpriteChanger> LastLocationInspireText = new("Last Location Inspire Text", () => Bubble("Last Location Inspire Text", DrivingArt.WideBubble, DrivingArt.WideBubble));
+    public static readonly Prefab<SpriteChanger> LastLocationInspireText = new("Last Location Inspire Text", () => Bubble("Last Location Inspire Text", destination: true));
 
     /// <summary>One template per passenger look.</summary>
     public static Prefab<ManController>[] Men() =>
@@ -42,29 +42,44 @@ public static class PassengerTemplates
         return man;
     }
 
-    // The bubbles hang from the tip of their tail; the lettering sits in the middle of the body,
-    // which fills the sprite above a 0.5-unit strip kept for the tail.
-    private static Vector2 BodyCentre(Sprite bubble) =>
-        new Vector2(bubble.Size.X / 2f, bubble.Size.Y / 2f + 0.25f) - bubble.Pivot * bubble.Size;
-
-    private static SpriteChanger Bubble(string name, Sprite look, Sprite alternative)
+    // The bubble's object sits on the tip of its tail, so the placement rules (where it appears,
+    // how far it rises, how it grows) speak of the point the bubble comes from. The body stands
+    // centred over the tail; the text label stays the first child.
+    private static SpriteChanger Bubble(string name, bool destination)
     {
         var go = new GameObject(name);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = look;
-        sr.sortingOrder = 8;
         go.transform.SetUniformScale(0f);
-        var changer = go.AddComponent<SpriteChanger>();
-        changer.sprite = alternative;
 
         var label = new GameObject("Text");
         label.transform.SetParent(go.transform, false);
-        label.transform.localPosition = BodyCentre(look);
         var text = label.AddComponent<WorldText>();
         text.fontSize = BubbleFontSize;
         text.color = Color.Hex("#212529");
         text.spriteAsset = DrivingArt.Emoji;
         text.sortingOrder = 9;
+
+        var bodyObject = new GameObject("Body");
+        bodyObject.transform.SetParent(go.transform, false);
+        var body = bodyObject.AddComponent<SpriteRenderer>();
+        body.sprite = DrivingArt.BubbleBody(DrivingArt.BubbleBodyWidth, destination);
+        body.sortingOrder = 8;
+
+        var tailObject = new GameObject("Tail");
+        tailObject.transform.SetParent(go.transform, false);
+        var tail = tailObject.AddComponent<SpriteRenderer>();
+        tail.sprite = DrivingArt.BubbleTail(destination);
+        tail.sortingOrder = 8;
+
+        var layout = go.AddComponent<BubbleLayout>();
+        layout.body = body;
+        layout.tail = tail;
+        layout.label = text;
+        layout.Place();
+
+        // A short destination name keeps the ordinary bubble in the destination's colour.
+        var changer = go.AddComponent<SpriteChanger>();
+        changer.target = body;
+        changer.sprite = DrivingArt.BubbleBody(DrivingArt.BubbleBodyWidth, destination: true);
         return changer;
     }
 }

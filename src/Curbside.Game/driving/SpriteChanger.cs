@@ -8,9 +8,12 @@ public class SpriteChanger : Behaviour
 {
     public Sprite? sprite;
 
+    /// <summary>The renderer to change; the object's own when unset.</summary>
+    public SpriteRenderer? target;
+
     public void ChangeSprite()
     {
-        var r = GetComponent<SpriteRenderer>();
+        var r = target ?? GetComponent<SpriteRenderer>();
         if (r != null) r.sprite = sprite;
     }
 }

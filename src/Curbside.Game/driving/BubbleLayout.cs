@@ -1,0 +1,104 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+
+namespace Curbside.Game.Driving;
+
+/// <summary>
+/// Keeps a speech bubble readable: its object sits on the tip of the tail, the body is sized to
+/// the text and stands upright over the tail whichever way the speaker turns, and it slides
+/// sideways (never off its tail) to stay inside the camera's view.
+/// </summary>
+public class BubbleLayout : Behaviour
+{
+    /// <summary>Room left between the body and the edge of the view, world units.</summary>
+    public const float ScreenMargin = 0.15f;
+
+    /// <summary>Space around the text inside the body, on each side, world units.</summary>
+    public const float TextPadding = 0.45f;
+
+    /// <summary>Widest body the view can hold at the bubble's full scale, world units.</summary>
+    public const float MaxBodyWidth = 8.6f;
+
+    public SpriteRenderer? body;
+    public SpriteRenderer? tail;
+    public WorldText? label;
+
+    /// <summary>Height of the body's centre above the tip of the tail, in the bubble's own units.</summary>
+    public float bodyHeight = 1.15f;
+
+    /// <summary>Smallest body width, world units.</summary>
+    public float minWidth = DrivingArt.BubbleBodyWidth;
+
+    /// <summary>Font size the text is set in unless it must shrink to fit <see cref="MaxBodyWidth"/>.</summary>
+    public float fontSize = PassengerTemplates.BubbleFontSize;
+
+    private float _bodyWidth = DrivingArt.BubbleBodyWidth;
+
+    public float BodyWidth => _bodyWidth;
+
+    /// <summary>Sizes the body to <paramref name="text"/>, keeping its fill (praise or destination).</summary>
+    public void Fit(string text)
+    {
+        if (body == null) return;
+        bool destination = body.sprite != null && body.sprite.Name.StartsWith("bubble-body-destination", StringComparison.Ordinal);
+        float size = fontSize;
+        float width = TextWidth(text, size) + 2f * TextPadding;
+        if (width > MaxBodyWidth)
+        {
+            size *= (MaxBodyWidth - 2f * TextPadding) / (width - 2f * TextPadding);
+            width = MaxBodyWidth;
+        }
+        if (label != null) label.fontSize = size;
+        _bodyWidth = MathF.Max(minWidth, width);
+        body.sprite = DrivingArt.BubbleBody(_bodyWidth, destination);
+        if (tail != null) tail.sprite = DrivingArt.BubbleTail(destination);
+    }
+
+    // Inline emoji are drawn about as wide as a capital and a half.
+    private float TextWidth(string text, float size)
+    {
+        var measurer = engine.Ui.TextMeasurer;
+        var span = text.AsSpan();
+        float width = 0f;
+        while (true)
+        {
+            int tag = span.IndexOf("<sprite=", StringComparison.Ordinal);
+            var plain = tag < 0 ? span : span[..tag];
+            width += measurer.MeasureLineWidth(plain, 100f, false) * (size / 100f);
+            if (tag < 0) break;
+            width += size * 1.1f;
+            int close = span[tag..].IndexOf('>');
+            if (close < 0) break;
+            span = span[(tag + close + 1)..];
+        }
+        return width;
+    }
+
+    // After the tweens and the camera, so the frame is drawn with the bubble where it settles.
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Turns the bubble upright and slides its body inside the view.</summary>
+    public void Place()
+    {
+        transform.eulerZ = 0f;
+        float scale = transform.lossyScale.X;
+        float offset = 0f;
+        var cam = engine.MainCamera;
+        if (cam != null && scale > 0.01f)
+        {
+            var (min, max) = cam.VisibleRect(engine.Screen.Aspect);
+            float half = _bodyWidth * 0.5f * scale;
+            float tip = transform.position.X;
+            float lo = min.X + ScreenMargin + half, hi = max.X - ScreenMargin - half;
+            float centre = lo > hi ? (min.X + max.X) * 0.5f : Math.Clamp(tip, lo, hi);
+            // The tail must still meet the body's straight underside.
+            float reach = MathF.Max(0f, half - 0.6f * scale);
+            centre = Math.Clamp(centre, tip - reach, tip + reach);
+            offset = (centre - tip) / scale;
+        }
+        var at = new Vector2(offset, bodyHeight);
+        if (body != null) body.transform.localPosition = at;
+        if (label != null) label.transform.localPosition = at;
+    }
+}
