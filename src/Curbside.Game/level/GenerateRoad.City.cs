@@ -25,7 +25,7 @@ public partial class GenerateRoad
     private readonly List<(Vector2 Min, Vector2 Max)> _roadBounds = new();
     private readonly List<(Vector2 Min, Vector2 Max)> _blocked = new();
     private readonly Dictionary<(int, int), List<int>> _blockedHash = new();
-    private readonly List<(Vector2 At, float Radius)> _taken = new();
+    private readonly List<(Vector2 At, float Radius, int Owner)> _taken = new();
     private readonly Dictionary<(int, int), List<int>> _takenHash = new();
     private readonly List<SpriteRenderer> _renderers = new();
     private bool[] _keep = new bool[256];
@@ -94,7 +94,7 @@ public partial class GenerateRoad
                 var at = position + lots[i].At;
                 bool keep = Clear(at, lots[i].Radius, p);
                 _keep[i] = keep;
-                if (keep) Take(at, lots[i].Radius);
+                if (keep) Take(at, lots[i].Radius, p);
             }
             var picture = CityScenery.Picture(city, code, variant, lots, _keep.AsSpan(0, lots.Length));
             if (picture == null) continue;
@@ -131,16 +131,19 @@ public partial class GenerateRoad
         if (_takenHash.TryGetValue(cell, out var taken))
             foreach (int t in taken)
             {
-                // Lots of neighbouring pieces may touch; only real overlaps are refused.
+                // A piece's own lots are laid out on one grid and never overlap; only the lots of
+                // other pieces, where their grids meet, are tested. Those may touch; only real
+                // overlaps are refused.
+                if (_taken[t].Owner == owner) continue;
                 float min = (_taken[t].Radius + radius) * 0.8f;
                 if (Vector2.DistanceSquared(_taken[t].At, at) < min * min) return false;
             }
         return true;
     }
 
-    private void Take(Vector2 at, float radius)
+    private void Take(Vector2 at, float radius, int owner)
     {
-        _taken.Add((at, radius));
+        _taken.Add((at, radius, owner));
         Insert(_takenHash, at - new Vector2(radius + 3f), at + new Vector2(radius + 3f), _taken.Count - 1);
     }
 
