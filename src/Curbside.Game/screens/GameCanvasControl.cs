@@ -56,6 +56,9 @@ public class GameCanvasControl : Behaviour
     public GameObject? GOPC;
     public ProgresBarControl? PBC;
     public GameObject? HomePanel;
+
+    /// <summary>The veil behind the city title's words; it leaves with them.</summary>
+    public Image? TitleBackdrop;
     public GameObject? SPC;
     public GameObject? Garage;
     public GameObject? VIPC;
@@ -161,6 +164,7 @@ public class GameCanvasControl : Behaviour
             if (CityNameText != null) Fade(CityNameText, 0f, 0.25f);
             if (CurrentLevelText != null) Fade(CurrentLevelText, 0f, 0.25f);
             if (CompletionText != null) Fade(CompletionText, 0f, 0.25f);
+            if (TitleBackdrop != null) Fade(TitleBackdrop, 0f, 0.25f);
         }).SetLink(this);
 
         var bar = PBC;

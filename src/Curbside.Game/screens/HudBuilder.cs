@@ -4,6 +4,7 @@ using Curbside.Game.Driving;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Graphics.Vector;
+using Curbside.Platform.Tweening;
 using Curbside.Platform.UI;
 using static Curbside.Game.Art.ArtKit;
 
@@ -47,6 +48,7 @@ public static class HudBuilder
         area.PointerUp.AddListener(hud.NotTouching);
 
         BuildTitle(hud, root);
+        BuildHomePanel(hud, root);
         BuildCityLabel(hud, root);
         BuildCash(hud, root);
         BuildProgressBar(hud, root);
@@ -68,6 +70,16 @@ public static class HudBuilder
 
     private static void BuildTitle(GameCanvasControl hud, GameObject root)
     {
+        // The title's words stand over the road's dashes and markings; a soft veil behind them
+        // keeps them readable on every city's road.
+        var veil = Node("City Title Backdrop", root);
+        Place(veil, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1000f, 340f));
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.sprite = Pill(1000f, 340f, 110f);
+        veilImage.color = Color.Hex("#0b0d17").WithAlpha(0.55f);
+        veilImage.raycastTarget = false;
+        hud.TitleBackdrop = veilImage;
+
         var picture = Node("City Name Image", root);
         Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(760f, 420f));
         var image = picture.AddComponent<Image>();
@@ -78,6 +90,35 @@ public static class HudBuilder
         hud.CurrentLevelText = Label("Current Level Text", root, new Vector2(0f, 40f), new Vector2(800f, 100f), 72f, true);
         hud.CompletionText = Label("Completion Text", root, new Vector2(0f, -50f), new Vector2(1000f, 80f), 46f, false);
         hud.CompletionText.color = Color.white;
+    }
+
+    /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
+    public static readonly Vector2 TapPromptPosition = new(0f, -265f);
+
+    // Stands in for the home panel until it is built: it tells a new player how to drive and
+    // leaves with the city title at the first touch.
+    private static void BuildHomePanel(GameCanvasControl hud, GameObject root)
+    {
+        var panel = Node("Home Panel", root);
+        Rt(panel).Stretch();
+
+        var hand = Node("Tap Prompt", panel);
+        Place(hand, new Vector2(0.5f, 0.5f), TapPromptPosition, new Vector2(200f, 240f));
+        var handImage = hand.AddComponent<Image>();
+        handImage.sprite = GameArt.Ui.TapPrompt;
+        handImage.raycastTarget = false;
+        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
+
+        var pill = Node("Hold To Drive Backdrop", panel);
+        Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
+        var pillImage = pill.AddComponent<Image>();
+        pillImage.sprite = Pill(420f, 76f);
+        pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
+        pillImage.raycastTarget = false;
+        var text = Label("Hold To Drive Text", pill, Vector2.Zero, new Vector2(400f, 70f), 46f, true);
+        text.text = "HOLD TO DRIVE";
+        text.color = Color.white;
+        hud.HomePanel = panel;
     }
 
     private static void BuildCityLabel(GameCanvasControl hud, GameObject root)
@@ -228,6 +269,8 @@ public static class HudBuilder
     }
 
     private static Sprite Pill(float w, float h) => Ui($"pill-{w}x{h}", V(w, h), d => d.RoundRect(0f, 0f, w, h, h / 2f, Color.white));
+
+    private static Sprite Pill(float w, float h, float radius) => Ui($"pill-{w}x{h}r{radius}", V(w, h), d => d.RoundRect(0f, 0f, w, h, radius, Color.white));
 
     private static Sprite Disc(float size) => Ui($"disc-{size}", V(size, size), d => d.Circle(size / 2f, size / 2f, size / 2f, Color.white));
 

@@ -158,4 +158,24 @@ public class HudTests
         Assert.Equal(142, host.Store.GetInt(StoredKeys.Cash));
         Assert.Equal("142", hud.CashAmountText!.text);
     }
+
+    [Fact]
+    public void The_home_screen_shows_how_to_drive_until_the_first_moving_touch()
+    {
+        var (host, hud, _) = Fixture();
+        hud.ActivateGameCanvas();
+        host.Step(30);
+        var panel = hud.HomePanel!;
+        Assert.True(panel.activeInHierarchy);
+        var hand = panel.transform.Find("Tap Prompt")!;
+        Assert.Same(Curbside.Game.Art.GameArt.Ui.TapPrompt, hand.GetComponent<Curbside.Platform.UI.Image>()!.sprite);
+        Assert.NotEqual(1f, hand.localScale.X); // pulsing
+        Assert.Equal("HOLD TO DRIVE", panel.GetComponentInChildren<Curbside.Platform.UI.Text>(true)!.text);
+
+        hud.HideCityPanel();
+        host.Step(40);
+        Assert.False(panel.activeInHierarchy);
+        Assert.Equal(0f, hud.CityNameText!.color.a);
+        Assert.Equal(0f, hud.TitleBackdrop!.color.a);
+    }
 }
