@@ -91,10 +91,11 @@ public class BubbleLayout : Behaviour
             float half = _bodyWidth * 0.5f * scale;
             float tip = transform.position.X;
             float lo = min.X + ScreenMargin + half, hi = max.X - ScreenMargin - half;
-            float centre = lo > hi ? (min.X + max.X) * 0.5f : Math.Clamp(tip, lo, hi);
-            // The tail must still meet the body's straight underside.
+            // The tail should meet the body's straight underside, but staying in view comes first.
             float reach = MathF.Max(0f, half - 0.6f * scale);
-            centre = Math.Clamp(centre, tip - reach, tip + reach);
+            float centre = lo > hi ? (min.X + max.X) * 0.5f : Math.Clamp(tip, lo, hi);
+            float onTail = Math.Clamp(centre, tip - reach, tip + reach);
+            if (onTail >= lo && onTail <= hi) centre = onTail;
             offset = (centre - tip) / scale;
         }
         var at = new Vector2(offset, bodyHeight);
