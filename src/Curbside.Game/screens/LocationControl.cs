@@ -15,32 +15,31 @@ public class LocationControl : Behaviour
     {
         if (LocationIndiator != null) LocationIndiator.sprite = sprite;
         if (locationText == null) return;
-        locationText.text = textAllignMent == TextAllignMent.Middle ? name : Fold(name);
-        // Between the sidewalk and the screen's edge there is room for the picture but not for a
-        // name beside it: the name goes under the picture, starting from the screen's edge side, so
-        // a marker left of the road writes rightwards from the edge and one right of it leftwards.
+        locationText.text = name;
+        // A side marker writes away from the road, where the room to the screen's edge is short:
+        // long names get a smaller type rather than running off the screen.
+        if (textAllignMent != TextAllignMent.Middle)
+            locationText.fontSize = MathF.Min(NameSize, SideNameWidth / (AverageLetterWidth * Math.Max(1, name.Length)));
+        // The picture stands 0.92 right of the marker's position; the name is written on the side
+        // facing the road: ending left of a marker on the right, starting right of one on the left.
         var (alignment, position) = textAllignMent switch
         {
-            TextAllignMent.Right => (WorldTextAlignment.Left, new Vector2(-0.85f, -0.62f)),
+            TextAllignMent.Right => (WorldTextAlignment.Right, new Vector2(-0.3f, -0.55f)),
             TextAllignMent.Middle => (WorldTextAlignment.Center, new Vector2(0.9f, -0.55f)),
-            _ => (WorldTextAlignment.Right, new Vector2(2.95f, -0.62f)),
+            _ => (WorldTextAlignment.Left, new Vector2(2.14f, -0.55f)),
         };
         locationText.alignment = alignment;
         locationText.transform.localPosition = position;
     }
 
-    /// <summary>Longest name, in letters, that one line under a marker holds.</summary>
-    public const int LineLetters = 14;
+    /// <summary>Height of a marker's name, in world units, when it fits.</summary>
+    public const float NameSize = 0.3f;
 
-    /// <summary>A long name on two lines, broken at the space nearest its middle.</summary>
-    public static string Fold(string name)
-    {
-        if (name.Length <= LineLetters) return name;
-        int best = -1;
-        for (int i = 0; i < name.Length; i++)
-            if (name[i] == ' ' && (best < 0 || Math.Abs(i - name.Length / 2) < Math.Abs(best - name.Length / 2))) best = i;
-        return best < 0 ? name : name[..best] + "\n" + name[(best + 1)..];
-    }
+    /// <summary>Widest a side marker's name may run, in world units.</summary>
+    public const float SideNameWidth = 1.9f;
+
+    // Bold letters of the UI font average a little over half their height in width.
+    private const float AverageLetterWidth = 0.56f;
 
     public void setLoationName(string name)
     {

@@ -70,21 +70,19 @@ public class DestinationTests
         }
     }
 
-    // A marker right of the road (Left) writes leftwards from the screen's edge under its
-    // picture, one left of the road (Right) rightwards; long names fold onto two lines.
     [Theory]
-    [InlineData(TextAllignMent.Left, 2.95f, -0.62f, WorldTextAlignment.Right, "Somewhere", "Somewhere")]
-    [InlineData(TextAllignMent.Middle, 0.9f, -0.55f, WorldTextAlignment.Center, "Jardin du Luxembourg", "Jardin du Luxembourg")]
-    [InlineData(TextAllignMent.Right, -0.85f, -0.62f, WorldTextAlignment.Left, "Jardin du Luxembourg", "Jardin du\nLuxembourg")]
-    [InlineData(TextAllignMent.Left, 2.95f, -0.62f, WorldTextAlignment.Right, "Confeitaria Colombo", "Confeitaria\nColombo")]
-    public void A_marker_writes_its_name_under_its_picture_within_the_screen(TextAllignMent align, float x, float y, WorldTextAlignment alignment, string name, string shown)
+    [InlineData(TextAllignMent.Left, 2.14f, -0.55f, WorldTextAlignment.Left)]
+    [InlineData(TextAllignMent.Middle, 0.9f, -0.55f, WorldTextAlignment.Center)]
+    [InlineData(TextAllignMent.Right, -0.3f, -0.55f, WorldTextAlignment.Right)]
+    public void A_marker_writes_its_name_beside_its_picture_by_its_side(TextAllignMent align, float x, float y, WorldTextAlignment alignment)
     {
+        const string name = "Jardin du Luxembourg";
         var host = new HeadlessHost();
         var marker = host.Engine.Instantiate(LevelTemplates.LocationMarker);
         marker.textAllignMent = align;
         marker.setSpriteAndName(null, name);
         Assert.Equal(new Vector2(x, y), marker.locationText!.transform.localPosition);
         Assert.Equal(alignment, marker.locationText.alignment);
-        Assert.Equal(shown, marker.locationText.text);
+        Assert.Equal(name, marker.locationText.text);
     }
 }
