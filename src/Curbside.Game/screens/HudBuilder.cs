@@ -170,7 +170,7 @@ public static class HudBuilder
         Place(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 70f));
         var background = bar.AddComponent<Image>();
         background.sprite = Pill(560f, 70f);
-        background.color = Color.Hex("#00000088").WithAlpha(0f);
+        background.color = Color.Hex("#1c2133").WithAlpha(0f);
         background.raycastTarget = false;
         var grid = bar.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(60f, ProgresBarControl.CellHeight);
@@ -189,6 +189,8 @@ public static class HudBuilder
 
         var pbc = bar.AddComponent<ProgresBarControl>();
         pbc.gl = grid;
+        var shapes = new Dictionary<Vector2, Sprite>();
+        pbc.segmentShape = size => shapes.TryGetValue(size, out var made) ? made : shapes[size] = Pill(size.X, size.Y);
         pbc.ProgressPanel = panelRt;
         pbc.NumberPanel1 = number1;
         pbc.NumberPanel2 = number2;

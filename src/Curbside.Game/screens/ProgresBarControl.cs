@@ -27,6 +27,9 @@ public class ProgresBarControl : Behaviour
     public Image? NumberPanel1, NumberPanel2;
     public RectTransform? ProgressPanel;
 
+    /// <summary>Draws a segment for a cell size, so a wide cell is a longer pill rather than a stretched one.</summary>
+    public Func<Vector2, Platform.Graphics.Sprite?>? segmentShape;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -67,7 +70,9 @@ public class ProgresBarControl : Behaviour
             var child = transform.GetChild(i).gameObject;
             child.SetActive(true);
             var image = child.GetComponent<Image>();
-            if (image != null) image.color = idleColor;
+            if (image == null) continue;
+            image.color = idleColor;
+            if (gl != null && segmentShape?.Invoke(gl.cellSize) is { } shape) image.sprite = shape;
         }
     }
 
