@@ -30,7 +30,7 @@ public class CrossingControl : Behaviour
     /// <summary>Turns the sign only.</summary>
     public void setRotationAndPosition(float rotation)
     {
-        if (Sign != null) Sign.transform.localEulerZ = rotation;
+        if (Sign != null) Sign.transform.eulerZ = rotation; // a world angle, whichever way the crossing itself was turned
     }
 
     /// <summary>Silences the crossing and removes its traffic, so that a second chance starts clear.</summary>
