@@ -37,7 +37,10 @@ public class ProgressBarTests
         {
             var segment = bar.transform.GetChild(i);
             Assert.Equal(i < passengers, segment.gameObject.activeSelf);
-            if (i < passengers) Assert.Equal(bar.idleColor, segment.GetComponent<Image>()!.color);
+            if (i >= passengers) continue;
+            Assert.Equal(bar.idleColor, segment.GetComponent<Image>()!.color);
+            // Drawn at the cell's own size: a long pill, not a short one stretched into an oval.
+            Assert.Equal(new Vector2(width, 53f), segment.GetComponent<Image>()!.sprite!.Size);
         }
         Assert.Equal(-66f, ((RectTransform)bar.ProgressPanel!).anchoredPosition.Y, 2);
     }
