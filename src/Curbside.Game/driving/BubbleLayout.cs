@@ -33,6 +33,12 @@ public class BubbleLayout : Behaviour
     /// <summary>Font size the text is set in unless it must shrink to fit <see cref="MaxBodyWidth"/>.</summary>
     public float fontSize = PassengerTemplates.BubbleFontSize;
 
+    /// <summary>
+    /// The body hangs under the tip with the tail pointing up, for a bubble that comes down from
+    /// its speaker (the cab's destination drops below the car).
+    /// </summary>
+    public bool hangBelow;
+
     private float _bodyWidth = DrivingArt.BubbleBodyWidth;
 
     public float BodyWidth => _bodyWidth;
@@ -98,7 +104,8 @@ public class BubbleLayout : Behaviour
             if (onTail >= lo && onTail <= hi) centre = onTail;
             offset = (centre - tip) / scale;
         }
-        var at = new Vector2(offset, bodyHeight);
+        var at = new Vector2(offset, hangBelow ? -bodyHeight : bodyHeight);
+        if (tail != null) tail.flipY = hangBelow;
         if (body != null) body.transform.localPosition = at;
         if (label != null) label.transform.localPosition = at;
     }

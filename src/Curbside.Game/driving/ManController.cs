@@ -117,6 +117,8 @@ public class ManController : Behaviour
             bubble.ChangeSprite();
         }
         var go = bubble.gameObject;
+        // It drops below the cab, so it speaks upwards to the car rather than away from it.
+        if (go.GetComponent<BubbleLayout>() is { } layout) layout.hangBelow = true;
         car.lastLocationPopUp = go;
         go.transform.position = car.transform.position;
         go.transform.eulerZ = car.transform.eulerZ;
