@@ -149,7 +149,7 @@ public sealed class Engine
         {
             var b = list[i];
             if (!b.InEnabledState || b.Destroyed) continue;
-            if (!b.Started) { b.Started = true; Guard(b.CallStart); if (!b.InEnabledState) continue; }
+            if (!b.Started) { b.Started = true; Run(b, Hook.Start); if (!b.InEnabledState) continue; }
             try
             {
                 switch (phase)
@@ -177,10 +177,30 @@ public sealed class Engine
             {
                 if (b.Started || b.Destroyed || !b.InEnabledState) continue;
                 b.Started = true;
-                Guard(b.CallStart);
+                Run(b, Hook.Start);
             }
         }
         _startBuffer.Clear();
+    }
+
+    private enum Hook { Awake, Enable, Start, Disable, Destroy }
+
+    // Calls a lifecycle hook without making a delegate per call: pooled objects are switched on
+    // and off during play, and that must not allocate.
+    private void Run(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.InternalAwake(); break;
+                case Hook.Enable: c.InternalEnable(); break;
+                case Hook.Start: ((Behaviour)c).CallStart(); break;
+                case Hook.Disable: c.InternalDisable(); break;
+                default: c.InternalDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions) { Report(e); }
     }
 
     internal void Guard(Action a)
@@ -222,7 +242,7 @@ public sealed class Engine
     private void Wake(Component c)
     {
         c.Awoken = true;
-        Guard(c.InternalAwake);
+        Run(c, Hook.Awake);
         if (c.Destroyed || !c.gameObject.IsAlive) return;
         RefreshEnabled(c);
     }
@@ -285,11 +305,23 @@ public sealed class Engine
         if (changed)
         {
             // Awake may add components or deactivate the object again, so walk a snapshot.
-            foreach (var c in go.Components.ToArray())
+            int count = go.Components.Count;
+            var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            try
             {
-                if (now && !go.ActiveInHierarchyCached) break;
-                if (now && !c.Awoken && !c.Destroyed && !InPendingBatch(c)) Wake(c);
-                else RefreshEnabled(c);
+                for (int i = 0; i < count; i++) snapshot[i] = go.Components[i];
+                for (int i = 0; i < count; i++)
+                {
+                    var c = snapshot[i];
+                    if (now && !go.ActiveInHierarchyCached) break;
+                    if (now && !c.Awoken && !c.Destroyed && !InPendingBatch(c)) Wake(c);
+                    else RefreshEnabled(c);
+                }
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
             }
         }
         var t = go.transform;
@@ -311,9 +343,9 @@ public sealed class Engine
         if (want)
         {
             if (c is Behaviour { Started: false } b) _startQueue.Add(b);
-            Guard(c.InternalEnable);
+            Run(c, Hook.Enable);
         }
-        else Guard(c.InternalDisable);
+        else Run(c, Hook.Disable);
     }
 
     // ------------------------------------------------------------------ destruction
@@ -359,14 +391,14 @@ public sealed class Engine
         CollectSubtree(root, _subtree);
         foreach (var go in _subtree)
             foreach (var c in go.Components)
-                if (c.InEnabledState) { c.InEnabledState = false; Guard(c.InternalDisable); }
+                if (c.InEnabledState) { c.InEnabledState = false; Run(c, Hook.Disable); }
         foreach (var go in _subtree)
         {
             foreach (var c in go.Components)
             {
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
-                if (c.Awoken) Guard(c.InternalDestroy);
+                if (c.Awoken) Run(c, Hook.Destroy);
             }
             go.IsAlive = false;
         }
@@ -385,9 +417,9 @@ public sealed class Engine
     private void DestroyComponentNow(Component c)
     {
         if (c.Destroyed) return;
-        if (c.InEnabledState) { c.InEnabledState = false; Guard(c.InternalDisable); }
+        if (c.InEnabledState) { c.InEnabledState = false; Run(c, Hook.Disable); }
         c.Destroyed = true;
-        if (c.Awoken) Guard(c.InternalDestroy);
+        if (c.Awoken) Run(c, Hook.Destroy);
         if (c.gameObject.IsAlive) c.gameObject.RemoveComponent(c);
         _needsCompaction = true;
     }
