@@ -108,7 +108,7 @@ public class GameCanvasControl : Behaviour
 
         int level = Prefs.GetInt(StoredKeys.CurrentLevel);
         if (currentLevelText != null) currentLevelText.text = Number(level);
-        if (nexLevelText != null) nexLevelText.text = Number(level + 1);
+        if (nexLevelText != null) nexLevelText.text = Number((long)level + 1);
 
         if (CityNameImage != null) CityNameImage.sprite = cityNameSprites[c];
         if (CityNameText != null)
@@ -136,12 +136,13 @@ public class GameCanvasControl : Behaviour
     }
 
     /// <summary>The level at which the next city begins, for level <paramref name="level"/>.</summary>
-    public static int NextCityLevel(int level)
+    /// Worked in 64 bits: a hand-edited save near the largest level must not show a negative one.
+    public static long NextCityLevel(int level)
     {
         if (level >= 1 && level <= 5) return 6;
         if (level >= 6 && level <= 12) return 13;
         if (level >= 13 && level <= 20) return 21;
-        return level + 10 - ((level - 1) % 10);
+        return (long)level + 10 - (((long)level - 1) % 10);
     }
 
     public void setCompletionText()
@@ -245,7 +246,7 @@ public class GameCanvasControl : Behaviour
 
     public void ReshuffleInspireEmoji(List<int> numbers) => engine.Random.Shuffle(numbers);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static Tweener Fade(Graphic g, float alpha, float duration) =>
         Tween.To(() => g.alpha, a => g.alpha = a, alpha, duration).SetLink(g);

@@ -32,14 +32,15 @@ public class HudTests
     [InlineData(31, 41)]
     [InlineData(60, 61)]
     [InlineData(61, 71)]
-    public void Next_city_text_names_the_first_level_of_the_next_city(int level, int next)
+    [InlineData(int.MaxValue, 2147483651L)] // a hand-edited save: no wrap to a negative level
+    public void Next_city_text_names_the_first_level_of_the_next_city(int level, long next)
     {
         var (_, hud, _) = Fixture(level);
         hud.ActivateGameCanvas();
         Assert.Equal($"NEXT CITY ON LEVEL {next}", hud.CompletionText!.text);
         Assert.Equal($"LEVEL {level}", hud.CurrentLevelText!.text);
         Assert.Equal(level.ToString(), hud.currentLevelText!.text);
-        Assert.Equal((level + 1).ToString(), hud.nexLevelText!.text);
+        Assert.Equal(((long)level + 1).ToString(), hud.nexLevelText!.text);
     }
 
     [Theory]
