@@ -16,7 +16,6 @@ public sealed class CurbsideCommandLine
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
-    public const int ExitNotAvailable = 3;
 
     private readonly TextWriter _output;
     private readonly TextWriter _error;
