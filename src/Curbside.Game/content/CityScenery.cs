@@ -31,7 +31,8 @@ public static class CityScenery
     public readonly record struct Lot(Vector2 At, float Radius, LotKind Kind, int Index, float Scale);
 
     private static readonly Dictionary<(int City, int Code, int Variant), Lot[]> LotCache = new();
-    private static readonly Dictionary<string, Sprite> PictureCache = new();
+    private static readonly Dictionary<PictureKey, Sprite> PictureCache = new();
+    private static readonly PictureKey Scratch = new();
 
     public static Lot[] Lots(int city, int code, int variant)
     {
@@ -43,20 +44,36 @@ public static class CityScenery
         return lots;
     }
 
+    private static readonly Dictionary<(int City, int Code, int Variant), (Vector2 Min, Vector2 Max)> ExtentCache = new();
+
+    /// <summary>The box round the centres of a piece's lots, from the piece's position.</summary>
+    public static (Vector2 Min, Vector2 Max) LotsExtent(int city, int code, int variant)
+    {
+        var key = (city, code, variant);
+        if (ExtentCache.TryGetValue(key, out var extent)) return extent;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var lot in Lots(city, code, variant))
+        {
+            min = Vector2.Min(min, lot.At - new Vector2(lot.Radius));
+            max = Vector2.Max(max, lot.At + new Vector2(lot.Radius));
+        }
+        if (min.X > max.X) min = max = Vector2.Zero;
+        ExtentCache[key] = (min, max);
+        return (min, max);
+    }
+
     /// <summary>The kept lots as one picture whose pivot is the piece's position; null when nothing is kept.</summary>
     public static Sprite? Picture(int city, int code, int variant, Lot[] lots, ReadOnlySpan<bool> keep)
     {
-        var name = new System.Text.StringBuilder(64).Append("scenery-").Append(city).Append('-').Append(code).Append('-').Append(variant).Append('-');
-        int kept = 0;
-        for (int i = 0; i < lots.Length; i++)
-        {
-            name.Append(keep[i] ? '1' : '0');
-            if (keep[i]) kept++;
-        }
-        if (kept == 0) return null;
-        var key = name.ToString();
-        if (PictureCache.TryGetValue(key, out var cached)) return cached;
+        Scratch.Set(city, code, variant, keep);
+        if (Scratch.Kept == 0) return null;
+        if (PictureCache.TryGetValue(Scratch, out var cached)) return cached;
+        var stored = Scratch.Copy();
 
+        var name = new System.Text.StringBuilder(64).Append("scenery-").Append(city).Append('-').Append(code).Append('-').Append(variant).Append('-');
+        for (int i = 0; i < lots.Length; i++) name.Append(keep[i] ? '1' : '0');
+        var key = name.ToString();
         var art = GameArt.City(city);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -81,7 +98,7 @@ public static class CityScenery
             }
         var size = max - min;
         var picture = new Sprite(key, size, -min / size, drawing, 64f);
-        PictureCache[key] = picture;
+        PictureCache[stored] = picture;
         return picture;
     }
 
@@ -228,5 +245,58 @@ public static class CityScenery
         public float Range(float a, float b) => a + (b - a) * Next();
 
         public int Int(int a, int bInclusive) => Math.Min(bInclusive, a + (int)(Next() * (bInclusive - a + 1)));
+    }
+
+    /// <summary>Which picture: city, shape, variant and the kept lots as bits, looked up without building its name.</summary>
+    private sealed class PictureKey : IEquatable<PictureKey>
+    {
+        private int _city, _code, _variant, _count, _hash;
+        private ulong[] _bits = new ulong[4];
+
+        public int Kept { get; private set; }
+
+        public void Set(int city, int code, int variant, ReadOnlySpan<bool> keep)
+        {
+            _city = city;
+            _code = code;
+            _variant = variant;
+            _count = keep.Length;
+            int words = (keep.Length + 63) / 64;
+            if (_bits.Length < words) _bits = new ulong[words * 2];
+            Array.Clear(_bits, 0, words);
+            int kept = 0;
+            for (int i = 0; i < keep.Length; i++)
+                if (keep[i])
+                {
+                    _bits[i >> 6] |= 1UL << (i & 63);
+                    kept++;
+                }
+            Kept = kept;
+            var h = new HashCode();
+            h.Add(city);
+            h.Add(code);
+            h.Add(variant);
+            h.Add(_count);
+            for (int w = 0; w < words; w++) h.Add(_bits[w]);
+            _hash = h.ToHashCode();
+        }
+
+        public PictureKey Copy() => new()
+        {
+            _city = _city, _code = _code, _variant = _variant, _count = _count, _hash = _hash, Kept = Kept,
+            _bits = _bits[..((_count + 63) / 64)],
+        };
+
+        public bool Equals(PictureKey? other)
+        {
+            if (other == null || other._hash != _hash || other._city != _city || other._code != _code
+                || other._variant != _variant || other._count != _count) return false;
+            int words = (_count + 63) / 64;
+            return _bits.AsSpan(0, words).SequenceEqual(other._bits.AsSpan(0, words));
+        }
+
+        public override bool Equals(object? obj) => obj is PictureKey k && Equals(k);
+
+        public override int GetHashCode() => _hash;
     }
 }

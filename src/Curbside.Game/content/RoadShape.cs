@@ -20,7 +20,8 @@ public sealed class RoadShape
         Exit = exit;
         Nodes = nodes;
         Curved = curved;
-        Samples = SampleCentreline(12);
+        SampleArray = SampleCentreline(12).ToArray();
+        Samples = SampleArray;
     }
 
     public int Code { get; }
@@ -57,6 +58,9 @@ public sealed class RoadShape
 
     /// <summary>The centreline, sampled densely enough for drawing and overlap tests.</summary>
     public IReadOnlyList<Vector2> Samples { get; }
+
+    /// <summary><see cref="Samples"/> as an array, for the loops that test many points against a piece.</summary>
+    public Vector2[] SampleArray { get; }
 
     public float Length
     {
