@@ -120,10 +120,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         public bool Overlaps(Vector2 min, Vector2 max) => max.X >= Min.X && min.X <= Max.X && max.Y >= Min.Y && min.Y <= Max.Y;
 
-        /// <summary>Within half a screen of the view: soon on it, the way the camera scrolls.</summary>
+        /// <summary>
+        /// Within a screen and a half of the view: soon on it, the way the camera scrolls. Large
+        /// pictures take longer to rasterise than the camera takes to cross half a screen.
+        /// </summary>
         public bool Near(Vector2 min, Vector2 max)
         {
-            var margin = (Max - Min) * 0.5f;
+            var margin = (Max - Min) * 1.5f;
             return max.X >= Min.X - margin.X && min.X <= Max.X + margin.X && max.Y >= Min.Y - margin.Y && min.Y <= Max.Y + margin.Y;
         }
     }

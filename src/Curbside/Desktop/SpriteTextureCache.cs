@@ -29,8 +29,14 @@ internal sealed class SpriteTextureCache : IDisposable
     private long _sceneStartFrame = -1;
     private long _bytes;
 
-    private const int UploadsPerFrame = 2;
-    private const int MaxPending = 4;
+    // A big scenery picture at a tall window takes a few hundred milliseconds to rasterise, so
+    // enough run side by side to keep ahead of the camera; a couple of cores stay for the game
+    // and the software GL.
+    private static readonly int MaxPending = Math.Clamp(Environment.ProcessorCount - 2, 2, 8);
+
+    // Uploading is on the frame's time: a 16 MB texture costs as much as a whole frame's drawing,
+    // so finished rasters go up a few megabytes a frame (at least one), not a fixed count.
+    private const long UploadBytesPerFrame = 6L * 1024 * 1024;
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Task<Raster>> _pending = new();
     private readonly List<(Sprite, int)> _ready = new();
@@ -111,8 +117,13 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         if (_pending.Count == 0) return;
         _ready.Clear();
+        long bytes = 0;
         foreach (var (key, task) in _pending)
-            if (task.IsCompleted && _ready.Count < UploadsPerFrame) _ready.Add(key);
+        {
+            if (!task.IsCompleted || (_ready.Count > 0 && bytes >= UploadBytesPerFrame)) continue;
+            _ready.Add(key);
+            if (task.IsCompletedSuccessfully) bytes += task.Result.Rgba.Length;
+        }
         foreach (var key in _ready)
         {
             _pending.Remove(key, out var task);
