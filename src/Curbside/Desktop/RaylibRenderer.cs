@@ -25,6 +25,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<DrawItem> _items = new(512);
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     private Rectangle _scissor;
+    private bool _blendOff;
     private Scene? _scene;
 
     private readonly record struct DrawItem(int Order, long Sequence, Behaviour Drawable);
@@ -153,11 +154,25 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             switch (item.Drawable)
             {
                 case SpriteRenderer sr: DrawSprite(sr, view); break;
-                case TrailRenderer t: DrawTrail(t, view); break;
-                case ParticleEmitter p: DrawParticles(p, view); break;
-                case WorldText w: DrawWorldText(w, view); break;
+                case TrailRenderer t: Blending(true); DrawTrail(t, view); break;
+                case ParticleEmitter p: Blending(true); DrawParticles(p, view); break;
+                case WorldText w: Blending(true); DrawWorldText(w, view); break;
             }
         }
+        Blending(true);
+    }
+
+    /// <summary>
+    /// Switches blending for the draws that follow, flushing what is batched. Opaque sprites
+    /// (the ground tiles) come together at the bottom of the order, so this flips rarely.
+    /// </summary>
+    private void Blending(bool on)
+    {
+        if (_blendOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendOff = !on;
     }
 
     private void DrawSprite(SpriteRenderer sr, in WorldView view)
@@ -180,9 +195,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             return;
         }
         var tex = _textures.Get(sprite, density, WorldCap(sprite));
+        var tint = ToRay(sr.color);
+        Blending(!(tex.Opaque && tint.A == 255));
         bool flipX = sr.flipX ^ (scale.X < 0);
         bool flipY = sr.flipY ^ (scale.Y < 0);
-        DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, ToRay(sr.color));
+        DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, tint);
     }
 
     /// <summary>

@@ -12,6 +12,12 @@ internal readonly record struct SpriteTexture(Texture2D Texture, float U0, float
 {
     public uint Id => Texture.Id;
 
+    /// <summary>
+    /// True when every texel of the crop is fully opaque (a ground tile): it can be drawn with
+    /// blending off, which spares a software GL reading back every pixel it covers.
+    /// </summary>
+    public bool Opaque { get; init; }
+
     /// <summary>True when the sprite has no visible pixel at all.</summary>
     public bool IsEmpty => U1 <= U0 || V1 <= V0;
 }

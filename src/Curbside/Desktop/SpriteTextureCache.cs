@@ -49,7 +49,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first.</summary>
-    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1);
+    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false);
 
     public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => _budgetBytes = budgetBytes;
 
@@ -208,7 +208,14 @@ internal sealed class SpriteTextureCache : IDisposable
                 Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
         }
         BleedIntoTransparent(cropped, cw, ch);
-        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h);
+        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, IsOpaque(cropped));
+    }
+
+    internal static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     /// <summary>The smallest rectangle holding every pixel with any alpha, inclusive; x1 &lt; x0 when there is none.</summary>
@@ -242,7 +249,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture, r.U0, r.V0, r.U1, r.V1);
+        return new SpriteTexture(texture, r.U0, r.V0, r.U1, r.V1) { Opaque = r.Opaque };
     }
 
     /// <summary>
