@@ -73,7 +73,7 @@ public static class CrossingTemplates
 
     public static CrossingControl BuildCrossing(CrossingSpec spec, int city)
     {
-        var root = new GameObject(spec.Index >= 0 ? $"Crossing {spec.Index}" : "Traffic Deco");
+        var root = new GameObject(spec.Index >= 0 ? Names.Of("Crossing ", spec.Index) : "Traffic Deco");
         var control = root.AddComponent<CrossingControl>();
         var roads = GameArt.Roads;
         // The street or track runs under the road, so that where it passes another stretch of the
@@ -146,7 +146,7 @@ public static class CrossingTemplates
 
     private static CarSpawner Spawner(GameObject root, CarSpawnerSpec s, int k)
     {
-        var go = Child(root, $"Car Spawner {k}", s.Position, s.Rotation);
+        var go = Child(root, Names.Of("Car Spawner ", k), s.Position, s.Rotation);
         var spawner = go.AddComponent<CarSpawner>();
         spawner.spawnRateMin = s.SpawnRateMin;
         spawner.SpawnRateMax = s.SpawnRateMax;
@@ -159,11 +159,11 @@ public static class CrossingTemplates
         if (s.FollowPath && s.PathNodes != null)
         {
             // The path hangs from the crossing, not the spawner, so its nodes keep the street's axes.
-            var pathObject = Child(root, $"Traffic Path {k}", Vector2.Zero);
+            var pathObject = Child(root, Names.Of("Traffic Path ", k), Vector2.Zero);
             var path = pathObject.AddComponent<FollowPath>();
             path.loop = false;
             for (int n = 0; n < s.PathNodes.Length; n++)
-                path.points.Add(Child(pathObject, $"Node {n}", s.PathNodes[n]));
+                path.points.Add(Child(pathObject, Names.Of("Node ", n), s.PathNodes[n]));
             spawner.m_pathController = path;
         }
         return spawner;

@@ -71,6 +71,8 @@ public static class LevelTemplates
         .Select(s => new Sprite(s.Name + "-marker", s.Size, s.Pivot - new Vector2(0.92f / s.Size.X, 0), s.Drawing, s.PixelsPerUnit))
         .ToArray();
 
+    private static readonly Color MarkerInk = Color.Hex("#263238");
+
     /// <summary>A location marker: its picture centred 0.92 to the right of its position, the name beside it.</summary>
     public static readonly Prefab<LocationControl> LocationMarker = new("Location Point", () =>
     {
@@ -80,7 +82,7 @@ public static class LevelTemplates
         var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent<WorldText>();
         text.fontSize = 0.3f;
         text.bold = true;
-        text.color = Color.Hex("#263238");
+        text.color = MarkerInk;
         text.sortingOrder = MarkerOrder;
         text.alignment = WorldTextAlignment.Left;
         marker.locationText = text;

@@ -43,7 +43,7 @@ public static class LineTemplates
 
     private static PickUpLineControl PickUp(int k)
     {
-        var root = new GameObject($"Pick Up Line {k}");
+        var root = new GameObject(Names.Of("Pick Up Line ", k));
         root.transform.localEulerZ = PickUpRotation[k];
         Picture(root, GameArt.Roads.PickUpLine, LineOrder);
         StopTriggers(root, "PickUp");
@@ -61,7 +61,7 @@ public static class LineTemplates
 
     private static DropLineControl Drop(int k)
     {
-        var root = new GameObject($"Drop Line {k}");
+        var root = new GameObject(Names.Of("Drop Line ", k));
         root.transform.localEulerZ = DropRotation[k];
         Picture(root, GameArt.Roads.DropOffLine, LineOrder);
         StopTriggers(root, "Drop");
