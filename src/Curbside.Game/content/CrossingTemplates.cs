@@ -64,59 +64,59 @@ public static class CrossingTemplates
     }
 
     public static Prefab<CrossingControl>[] Build(int city) =>
-        CrossingSpecs.All.Select(spec => new Prefab<CrossingControl>($"Crossing {spec.Index}", () => BuildCrossing(spec, city))).ToArray();
+        CrossingSpecs.All.Select(plan => new Prefab<CrossingControl>($"Crossing {plan.Index}", () => BuildCrossing(plan, city))).ToArray();
 
     /// <summary>The traffic decoration: a small side street whose cars cross just in front of the stop.</summary>
     public static Prefab<Transform> TrafficDecoration(int city) => new("Deco 4", () =>
         BuildCrossing(new CrossingSpec(-1, CrossingKind.Street, "side street", 2.0f,
             [new CarSpawnerSpec(new Vector2(-CrossingSpecs.SpawnDistance, 0), -90f, 3.5f, 6f, 3f, 4.5f)]), city).transform);
 
-    public static CrossingControl BuildCrossing(CrossingSpec spec, int city)
+    public static CrossingControl BuildCrossing(CrossingSpec plan, int city)
     {
-        var root = new GameObject(spec.Index >= 0 ? Names.Of("Crossing ", spec.Index) : "Traffic Deco");
+        var root = new GameObject(plan.Index >= 0 ? Names.Of("Crossing ", plan.Index) : "Traffic Deco");
         var control = root.AddComponent<CrossingControl>();
         var roads = GameArt.Roads;
         // The street or track runs under the road, so that where it passes another stretch of the
         // level it disappears beneath it; only its junction with its own piece is drawn on top.
-        switch (spec.Kind)
+        switch (plan.Kind)
         {
             case CrossingKind.Railway:
-                float track = spec.Train?.TrackOffsetY ?? 0;
-                if (track == 0) Picture(root, Street(spec.Kind, city, 0), UnderRoadOrder);
-                else Picture(Child(root, "Railway", new Vector2(0, track)), Street(spec.Kind, city, 0), UnderRoadOrder);
-                Picture(Child(root, JunctionName, new Vector2(0, track)), Junction(spec.Kind, city, 0), StreetOrder);
-                if (spec.Width > 3.5f && spec.Spawners.Length == 0)
+                float track = plan.Train?.TrackOffsetY ?? 0;
+                if (track == 0) Picture(root, Street(plan.Kind, city, 0), UnderRoadOrder);
+                else Picture(Child(root, "Railway", new Vector2(0, track)), Street(plan.Kind, city, 0), UnderRoadOrder);
+                Picture(Child(root, JunctionName, new Vector2(0, track)), Junction(plan.Kind, city, 0), StreetOrder);
+                if (plan.Width > 3.5f && plan.Spawners.Length == 0)
                 {
-                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(spec.Kind, city, 0), UnderRoadOrder);
-                    Picture(Child(root, JunctionName, new Vector2(0, 1.4f)), Junction(spec.Kind, city, 0), StreetOrder);
+                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(plan.Kind, city, 0), UnderRoadOrder);
+                    Picture(Child(root, JunctionName, new Vector2(0, 1.4f)), Junction(plan.Kind, city, 0), StreetOrder);
                 }
                 break;
             case CrossingKind.FlyOver:
-                Picture(root, Street(spec.Kind, city, 0), BridgeOrder);
+                Picture(root, Street(plan.Kind, city, 0), BridgeOrder);
                 break;
             default:
                 // The street is the crossing's own picture: a level lays dozens of crossings.
-                float width = Math.Max(spec.Width, 1.8f);
-                Picture(root, Street(spec.Kind, city, width), UnderRoadOrder);
-                Picture(Child(root, JunctionName, Vector2.Zero), Junction(spec.Kind, city, width), StreetOrder);
+                float width = Math.Max(plan.Width, 1.8f);
+                Picture(root, Street(plan.Kind, city, width), UnderRoadOrder);
+                Picture(Child(root, JunctionName, Vector2.Zero), Junction(plan.Kind, city, width), StreetOrder);
                 break;
         }
 
-        var sign = Child(root, "Sign", new Vector2(-2.7f, spec.Width / 2f + 1.1f));
-        Picture(sign, spec.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
+        var sign = Child(root, "Sign", new Vector2(-2.7f, plan.Width / 2f + 1.1f));
+        Picture(sign, plan.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
         control.Sign = sign;
 
         var spawners = new List<CarSpawner>();
-        for (int k = 0; k < spec.Spawners.Length; k++)
-            spawners.Add(Spawner(root, spec.Spawners[k], k));
+        for (int k = 0; k < plan.Spawners.Length; k++)
+            spawners.Add(Spawner(root, plan.Spawners[k], k));
         control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
-        if (spec.Spawners.Length > 0)
+        if (plan.Spawners.Length > 0)
         {
             // The street's two far ends are areas of the crossing's own object.
             foreach (var x in new[] { -1f, 1f })
-                Trigger(root, new Vector2(0.6f, spec.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
+                Trigger(root, new Vector2(0.6f, plan.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
         }
-        if (spec.Train != null) control.TS = Train(root, spec.Train);
+        if (plan.Train != null) control.TS = Train(root, plan.Train);
         return control;
     }
 

@@ -52,14 +52,14 @@ public static class RoadTemplates
         path.berzierPath = shape.Curved;
         for (int k = 0; k < shape.Nodes.Count; k++)
         {
-            var spec = shape.Nodes[k];
-            var node = k == 0 ? pathObject : Child(pathObject, NodeNames[k], Unrotate(spec.Position - entry, shape.Rotation));
+            var plan = shape.Nodes[k];
+            var node = k == 0 ? pathObject : Child(pathObject, NodeNames[k], Unrotate(plan.Position - entry, shape.Rotation));
             // A straight path is walked node to node; only curves need the handles.
             if (shape.Curved)
             {
                 var handles = node.AddComponent<NodePath>();
-                handles.handler1 = spec.In - entry;
-                handles.handler2 = spec.Out - entry;
+                handles.handler1 = plan.In - entry;
+                handles.handler2 = plan.Out - entry;
             }
             path.points.Add(node);
         }
