@@ -102,7 +102,7 @@ public static class CarTemplate
         puff.colorOverLifetime = ColorGradient.Between(Color.white, Color.white.WithAlpha(0f));
         puff.maxParticles = 12;
         puff.sortingOrder = 4;
-        puff.sprite = GameArt.Effects.SmokePuff;
+        puff.sprite = DrivingArt.SmokePuff;
 
         var shade = car.AddComponent<ShadowControl>();
         shade.CarShadow = shadow;

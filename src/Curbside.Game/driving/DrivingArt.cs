@@ -104,5 +104,7 @@ public static class DrivingArt
 
     public static Sprite Coin => GameArt.Effects.Coin;
 
+    public static Sprite SmokePuff => GameArt.Effects.SmokePuff;
+
     public static IReadOnlyList<Sprite> CityTitles => GameArt.Ui.CityTitles;
 }
