@@ -8,7 +8,8 @@ namespace Curbside.Game.Driving;
 /// </summary>
 public class AudioManager : Behaviour
 {
-    public static AudioManager? Instance;
+    private static readonly EngineSlot<AudioManager> InstanceSlot = new();
+    public static AudioManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public TargetWalker? Car;
 

@@ -15,7 +15,8 @@ namespace Curbside.Game.Level;
 /// </summary>
 public class GameManager : Behaviour
 {
-    public static GameManager? Instance;
+    private static readonly EngineSlot<GameManager> InstanceSlot = new();
+    public static GameManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public LevelGenerator? LG;
     public GenerateRoad? RG;

@@ -10,16 +10,16 @@ public static class GameScenes
 
     // Options belong to the engine they were registered with, so a simulation or a test never
     // inherits another run's autoplay or splash setting.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, GameOptions> ByEngine = new();
+    private static readonly EngineSlot<GameOptions> Options = new();
 
     /// <summary>The options the engine's scenes were registered with (defaults if none).</summary>
-    public static GameOptions OptionsFor(Engine engine) => ByEngine.TryGetValue(engine, out var o) ? o : Default;
+    public static GameOptions OptionsFor(Engine engine) => Options.For(engine) ?? Default;
 
     private static readonly GameOptions Default = new();
 
     public static void Register(Engine engine, GameOptions? options = null)
     {
-        ByEngine.AddOrUpdate(engine, options ?? new GameOptions());
+        Options.Set(engine, options ?? new GameOptions());
         engine.Scenes.Register(StartScene, "Start", StartSceneBuilder.Build);
         engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
     }

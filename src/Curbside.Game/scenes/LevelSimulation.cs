@@ -26,9 +26,6 @@ public sealed class LevelSimulation
     /// <summary>Drives <paramref name="level"/> with <paramref name="store"/> as the save.</summary>
     public LevelRunResult Run(int level, IKeyValueStore store)
     {
-        // Each level has an engine of its own; the run-long object of a previous one must not
-        // stand in for this run's.
-        DeviceSupport.Instance = null;
         store.SetInt(StoredKeys.CurrentLevel, level);
         int cashBefore = store.GetInt(StoredKeys.Cash);
 

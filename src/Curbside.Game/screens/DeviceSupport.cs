@@ -12,7 +12,8 @@ namespace Curbside.Game.Screens;
 /// </summary>
 public sealed class DeviceSupport : Behaviour
 {
-    public static DeviceSupport? Instance;
+    private static readonly EngineSlot<DeviceSupport> InstanceSlot = new();
+    public static DeviceSupport? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Height over width above which a screen counts as tall.</summary>
     public const float TallAspect = 1.9f;

@@ -14,7 +14,8 @@ namespace Curbside.Game.Screens;
 /// </summary>
 public class GameCanvasControl : Behaviour
 {
-    public static GameCanvasControl? Instance;
+    private static readonly EngineSlot<GameCanvasControl> InstanceSlot = new();
+    public static GameCanvasControl? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Font sizes that replace the configured ones for city names longer than 8 characters.</summary>
     public const int LongTitleFontSize = 75, LongLabelFontSize = 50;

@@ -13,7 +13,8 @@ namespace Curbside.Game.Screens;
 /// </summary>
 public class ProgresBarControl : Behaviour
 {
-    public static ProgresBarControl? Instance;
+    private static readonly EngineSlot<ProgresBarControl> InstanceSlot = new();
+    public static ProgresBarControl? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Segment height, whatever their number.</summary>
     public const float CellHeight = 53f;

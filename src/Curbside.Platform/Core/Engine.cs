@@ -86,6 +86,19 @@ public sealed class Engine
 
     public void MakeCurrent() => _current = this;
 
+    // ------------------------------------------------------------------ engine-scoped values
+
+    private object?[] _slots = new object?[16];
+
+    internal T? GetSlot<T>(EngineSlot<T> slot) where T : class
+        => slot.Index < _slots.Length ? (T?)_slots[slot.Index] : null;
+
+    internal void SetSlot<T>(EngineSlot<T> slot, T? value) where T : class
+    {
+        if (slot.Index >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot.Index + 1, _slots.Length * 2));
+        _slots[slot.Index] = value;
+    }
+
     // ------------------------------------------------------------------ frame
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>

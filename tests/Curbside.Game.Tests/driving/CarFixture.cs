@@ -19,7 +19,6 @@ internal sealed class CarFixture
 
     public CarFixture(int level = 1, ulong seed = 4)
     {
-        DeviceSupport.Instance = null;
         Host = new HeadlessHost(seed);
         Host.Store.SetInt(StoredKeys.CurrentLevel, level);
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -10,7 +10,6 @@ public class LevelDriveTests
     [Fact]
     public void Holding_the_finger_drives_level_one_from_the_start_scene_to_the_finish()
     {
-        DeviceSupport.Instance = null;
         var host = new HeadlessHost(seed: 11);
         GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
         host.LoadScene(GameScenes.StartScene);

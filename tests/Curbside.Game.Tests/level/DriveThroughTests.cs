@@ -16,7 +16,6 @@ public class DriveThroughTests
     [InlineData(60)]
     public void A_held_finger_drives_the_level_to_its_finish(int level)
     {
-        DeviceSupport.Instance = null;
         var host = new HeadlessHost(seed: (ulong)level);
         host.Store.SetInt(StoredKeys.CurrentLevel, level);
         GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });

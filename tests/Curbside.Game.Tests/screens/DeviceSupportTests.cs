@@ -19,7 +19,6 @@ public class DeviceSupportTests
     /// <summary>A game-scene stand-in: camera, HUD and a DeviceSupport, as the scene places them.</summary>
     private static HeadlessHost Host(int width, int height, FakeClock? clock = null)
     {
-        DeviceSupport.Instance = null;
         var host = new HeadlessHost(seed: 5, width, height);
         if (clock != null) host.Services.Clock = clock;
         host.Engine.Scenes.Register(1, "Game", e =>

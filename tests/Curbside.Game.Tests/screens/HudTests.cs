@@ -10,7 +10,6 @@ public class HudTests
     /// <summary>The real HUD with a bare car holding <paramref name="passengers"/> passenger stand-ins.</summary>
     private static (HeadlessHost Host, GameCanvasControl Hud, TargetWalker Car) Fixture(int level = 1, int passengers = 3)
     {
-        DeviceSupport.Instance = null;
         var host = new HeadlessHost(seed: 3);
         host.Store.SetInt(StoredKeys.CurrentLevel, level);
         var hud = HudBuilder.Build(host.Engine);

@@ -11,7 +11,6 @@ public class ProgressBarTests
 {
     private static (HeadlessHost Host, ProgresBarControl Bar, TargetWalker Car) Fixture(int passengers)
     {
-        DeviceSupport.Instance = null;
         var host = new HeadlessHost(seed: 2);
         var hud = HudBuilder.Build(host.Engine);
         var car = new GameObject("Car").AddComponent<TargetWalker>();
