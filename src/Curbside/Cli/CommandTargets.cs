@@ -1,6 +1,8 @@
 using Curbside.App.Desktop;
 using Curbside.App.Services;
 using Curbside.App.Store;
+using Curbside.Game.Scenes;
+using Curbside.Platform.Services;
 
 namespace Curbside.App.Cli;
 
@@ -35,13 +37,18 @@ public sealed class CommandTargets : ICommandTargets
         }
     }
 
-    public int Simulate(SimulateOptions options) => Curbside.App.Commands.SimulateCommand.Run(options, _output, _error);
+    public int Simulate(SimulateOptions options)
+    {
+        using SqliteStore? save = options.DataDir != null ? SqliteStore.Open(options.DataDir, _error.WriteLine) : null;
+        IKeyValueStore store = save != null ? save : new MemoryStore();
+        return SimulateCommand.Run(options.Levels.From, options.Levels.To, options.Seed ?? 1, store, _output, save != null ? save.Flush : null);
+    }
 
-    public int Validate() => Curbside.App.Commands.ValidateCommand.Run(_output);
+    public int Validate() => ValidateCommand.Run(_output);
 
-    public int Levels(bool json) => Curbside.App.Commands.LevelsCommand.Run(_output, json);
+    public int Levels(bool json) => LevelsCommand.Run(_output, json);
 
-    public int Atlas(string outDir, LevelRange levels) => Curbside.App.Commands.AtlasCommand.Run(outDir, levels.From, levels.To);
+    public int Atlas(string outDir, LevelRange levels) => AtlasCommand.Run(outDir, levels.From, levels.To);
 
     public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
 }

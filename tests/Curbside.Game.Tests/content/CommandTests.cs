@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Curbside.App.Commands;
+using Curbside.Game.Scenes;
 using Curbside.Game.Content;
 
 namespace Curbside.Game.Tests.Content;

@@ -4,7 +4,7 @@ using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Testing;
 
-namespace Curbside.Game.Tests.App.Services;
+namespace Curbside.App.Tests.Services;
 
 public class ShakeHapticsTests
 {

@@ -1,6 +1,6 @@
 using Curbside.Game.Content;
 
-namespace Curbside.App.Commands;
+namespace Curbside.Game.Scenes;
 
 /// <summary><c>curbside validate</c>: the content check; one line per fault, or "60 levels ok".</summary>
 public static class ValidateCommand

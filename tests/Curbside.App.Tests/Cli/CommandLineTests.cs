@@ -1,7 +1,7 @@
 using Curbside.App.Cli;
 using Curbside.App.Desktop;
 
-namespace Curbside.Game.Tests.App.Cli;
+namespace Curbside.App.Tests.Cli;
 
 public class CommandLineTests
 {

@@ -2,7 +2,7 @@ using Curbside.App.Services;
 using Curbside.Platform.Services;
 using Curbside.Platform.Testing;
 
-namespace Curbside.Game.Tests.App.Services;
+namespace Curbside.App.Tests.Services;
 
 public class DesktopAdsTests
 {

@@ -1,7 +1,7 @@
 using Curbside.App.Store;
 using Microsoft.Data.Sqlite;
 
-namespace Curbside.Game.Tests.App.Store;
+namespace Curbside.App.Tests.Store;
 
 public class SqliteStoreTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Curbside.App.Services;
 
-namespace Curbside.Game.Tests.App.Services;
+namespace Curbside.App.Tests.Services;
 
 public class DesktopBrowserTests
 {

@@ -1,7 +1,7 @@
 using Curbside.App.Services;
 using Curbside.Platform.Services;
 
-namespace Curbside.Game.Tests.App.Services;
+namespace Curbside.App.Tests.Services;
 
 public class StandInTests
 {

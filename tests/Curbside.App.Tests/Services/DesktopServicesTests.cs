@@ -4,7 +4,7 @@ using Curbside.App.Store;
 using Curbside.Platform.Services;
 using Curbside.Platform.Testing;
 
-namespace Curbside.Game.Tests.App.Services;
+namespace Curbside.App.Tests.Services;
 
 public class DesktopServicesTests
 {

@@ -4,7 +4,7 @@ using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Testing;
 
-namespace Curbside.App.Commands;
+namespace Curbside.Game.Scenes;
 
 /// <summary><c>curbside levels [--json]</c>: the catalogue as the live level catalogue holds it, one level per line.</summary>
 public static class LevelsCommand

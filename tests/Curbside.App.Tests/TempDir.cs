@@ -1,4 +1,4 @@
-namespace Curbside.Game.Tests.App;
+namespace Curbside.App.Tests;
 
 /// <summary>A fresh folder under the system temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempDir : IDisposable

@@ -1,9 +1,8 @@
 using Curbside.App.Cli;
-using Curbside.App.Commands;
 using Curbside.App.Store;
 using Curbside.Game.Screens;
 
-namespace Curbside.Game.Tests.App.Commands;
+namespace Curbside.App.Tests.Commands;
 
 public class SimulateCommandTests
 {
@@ -18,7 +17,7 @@ public class SimulateCommandTests
         }
 
         var output = new StringWriter();
-        int code = SimulateCommand.Run(new SimulateOptions(new LevelRange(2, 3), 9, dir.Path), output, new StringWriter());
+        int code = new CommandTargets(output, new StringWriter()).Simulate(new SimulateOptions(new LevelRange(2, 3), 9, dir.Path));
 
         Assert.Equal(0, code);
         var lines = output.ToString().Trim().Split('\n').Select(l => l.Trim()).ToArray();

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Curbside.Game.Art;
 using Curbside.Game.Level;
-using Curbside.Game.Scenes;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Graphics.Vector;
 using Curbside.Platform.Testing;
 
-namespace Curbside.App.Commands;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// <c>curbside atlas</c>: one picture per level of everything the game scene lays out for it (road,
