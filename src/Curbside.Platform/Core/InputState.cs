@@ -20,6 +20,9 @@ public sealed class InputState
     public bool KeyFingerPressed { get; private set; }
     public bool KeyFingerReleased { get; private set; }
 
+    /// <summary>Presses the game's own drivers ask for; the host turns them into next frame's input.</summary>
+    public SyntheticInput Synthetic { get; } = new();
+
     /// <summary>Back pressed this frame (Escape on the desktop).</summary>
     public bool BackPressed { get; private set; }
 

@@ -9,19 +9,21 @@ namespace Curbside.Platform.Testing;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private bool _pointerDown;
-    private bool _keyDown;
-    private bool _pressQueued;
-    private bool _releaseQueued;
-    private Vector2 _pointer;
+    private readonly List<InputEvent> _events = new(4);
 
     public HeadlessHost(ulong seed = 1, int width = 1080, int height = 1920, EngineServices? services = null)
     {
         Engine = new Engine(seed, services);
         Engine.Screen.width = width;
         Engine.Screen.height = height;
-        _pointer = new Vector2(width / 2f, height / 2f);
+        Feed = new InputEventFeed(Engine);
     }
+
+    /// <summary>Where each frame's input goes; a replay may play through it instead of the calls below.</summary>
+    public InputEventFeed Feed { get; }
+
+    /// <summary>Whether the game's drivers' presses (autoplay) are taken as input; a replay turns this off.</summary>
+    public bool TakeSyntheticInput { get; set; } = true;
 
     public Engine Engine { get; }
     public EngineServices Services => Engine.Services;
@@ -33,12 +35,18 @@ public sealed class HeadlessHost
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Input.Feed(_pointerDown, _pointer, _keyDown, _pressQueued, _releaseQueued);
-            _pressQueued = _releaseQueued = false;
-            Engine.Frame(FrameTime);
-        }
+        for (int i = 0; i < frames; i++) StepWith(null);
+    }
+
+    /// <summary>Runs one frame whose input is the queued calls, the drivers' presses and then <paramref name="extra"/>.</summary>
+    public void StepWith(IReadOnlyList<InputEvent>? extra, float? frameTime = null)
+    {
+        if (TakeSyntheticInput) Feed.CollectSynthetic(_events);
+        else Engine.Input.Synthetic.Clear();
+        if (extra != null) _events.AddRange(extra);
+        Feed.Apply(_events);
+        _events.Clear();
+        Engine.Frame(frameTime ?? FrameTime);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
@@ -57,25 +65,46 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Puts the finger down at a viewport pixel (the centre by default).</summary>
-    public void PointerDown(Vector2? at = null)
+    public void PointerDown(Vector2? at = null) =>
+        _events.Add(InputEvent.At(InputEventKind.PointerDown, CanvasAt(at)));
+
+    public void PointerMove(Vector2 to)
     {
-        if (at is Vector2 p) _pointer = p;
-        _pointerDown = true;
+        _pointerPlaced = true;
+        _events.Add(InputEvent.At(InputEventKind.PointerMove, Engine.Ui.ScreenToCanvas(to)));
     }
 
-    public void PointerMove(Vector2 to) => _pointer = to;
-
-    public void PointerUp() => _pointerDown = false;
+    public void PointerUp() => _events.Add(InputEvent.At(InputEventKind.PointerUp, Feed.PointerCanvas));
 
     /// <summary>A press and release that both happen before the next frame.</summary>
     public void Tap(Vector2? at = null)
     {
-        if (at is Vector2 p) _pointer = p;
-        _pressQueued = _releaseQueued = true;
+        var p = CanvasAt(at);
+        _events.Add(InputEvent.At(InputEventKind.PointerDown, p));
+        _events.Add(InputEvent.At(InputEventKind.PointerUp, p));
     }
 
+    private bool _keyDown;
+
     /// <summary>Holds or lets go of the keyboard finger (Space).</summary>
-    public void KeyFinger(bool down) => _keyDown = down;
+    public void KeyFinger(bool down)
+    {
+        if (down == _keyDown) return;
+        _keyDown = down;
+        _events.Add(InputEvent.Of(down ? InputEventKind.KeyFingerDown : InputEventKind.KeyFingerUp));
+    }
+
+    private bool _pointerPlaced;
+
+    // A viewport pixel (y down) as a canvas point; without one, where the pointer last was (the
+    // centre of the view at first).
+    private Vector2 CanvasAt(Vector2? screen)
+    {
+        if (screen is Vector2 p) { _pointerPlaced = true; return Engine.Ui.ScreenToCanvas(p); }
+        return _pointerPlaced ? Feed.PointerCanvas : Engine.Ui.ScreenToCanvas(new Vector2(Engine.Screen.width / 2f, Engine.Screen.height / 2f));
+    }
+
+    
 
     public void LoadScene(int index) => Engine.Scenes.LoadSceneImmediately(index);
 
