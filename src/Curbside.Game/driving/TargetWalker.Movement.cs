@@ -99,8 +99,13 @@ public partial class TargetWalker
         if (!m_running || m_list.Count == 0) return;
 
         // A zero-length segment (a point right where the walker stands) counts as reached.
-        m_time = m_currentDistance > 0f ? Math.Clamp(m_time + dt * m_speed / m_currentDistance, 0f, 1f) : 1f;
-        if (m_time >= 1f && !ReachPoint()) return;
+        float step = dt * m_speed;
+        float before = m_time;
+        m_time = m_currentDistance > 0f ? Math.Clamp(m_time + step / m_currentDistance, 0f, 1f) : 1f;
+        // A manual move sets the time to 1 to arrive at once from wherever the walker stands.
+        bool forced = before >= 1f;
+        float left = forced ? 0f : MathF.Max(0f, step - (1f - before) * MathF.Max(m_currentDistance, 0f));
+        if (m_time >= 1f && !ArriveAndCarryOn(left, forced)) return;
 
         var target = m_list[m_currentNode];
         if (!m_keepRotation)
@@ -123,11 +128,41 @@ public partial class TargetWalker
         else transform.position = p;
     }
 
-    // Handles arrival at m_currentNode; false when the step must end here (path left or finished).
-    private bool ReachPoint()
+    // A step that reaches a point spends what is left of its distance on the segments beyond it,
+    // so the car covers speed × step every step: arriving used to cost the car the rest of its
+    // step, which on finely sampled curves stood it still one step in three. Every point passed
+    // on the way still fires its arrival (node behaviours, the hand-over to the next piece) in
+    // this step; a pause or a manual move's end keeps the walker at the point it reached.
+    private bool ArriveAndCarryOn(float left, bool fromHere)
+    {
+        for (int guard = 0; guard < 64; guard++)
+        {
+            Vector2 reached = fromHere && guard == 0 ? transform.position : m_list[m_currentNode];
+            int piece = nextRoad;
+            if (!ReachPoint(reached))
+            {
+                bool handedOver = Character && nextRoad != piece && m_running && m_list.Count > 0;
+                if (!handedOver) return false;
+                m_lastStartPoint = reached;
+                m_currentDistance = Vector2.Distance(reached, m_list[0]);
+            }
+            if (!m_running || waitTime != 0f) return true;
+            if (m_currentDistance > 0f && left < m_currentDistance)
+            {
+                m_time = left / m_currentDistance;
+                return true;
+            }
+            left -= MathF.Max(m_currentDistance, 0f);
+            m_time = 1f;
+        }
+        return true;
+    }
+
+    // Handles arrival at m_currentNode; false when the walk left the path (next piece or end).
+    private bool ReachPoint(Vector2 reached)
     {
         m_time = 0f;
-        m_lastStartPoint = transform.position;
+        m_lastStartPoint = reached;
         m_lastStartRotation = transform.eulerZ;
         if (m_currentNode == manualNextNode && manualMoveNode)
         {
