@@ -42,10 +42,13 @@ public static class SplashBuilder
         taglineRect.sizeDelta = new Vector2(1000, 100);
         taglineRect.anchoredPosition = new Vector2(0, -90);
         var line = tagline.AddComponent<Text>();
-        line.text = "Hold to drive. Let go to stop.";
+        line.text = "Hold to drive. Let go to brake.";
         line.fontSize = 56;
         line.color = Ink;
         line.raycastTarget = false;
+
+        fader.fadeWith.Add(text);
+        fader.fadeWith.Add(line);
 
         deviceSupport.AddComponent<loading>().Flashscrenn = canvasObject;
         deviceSupport.engine.Invoke(1.2f, fader.FadeOut, fader);

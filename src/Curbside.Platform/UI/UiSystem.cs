@@ -221,6 +221,16 @@ public sealed class UiSystem
 
         var screen = input.PointerScreen;
         var cp = ScreenToCanvas(screen);
+        if (_pressActive && _pressFromPointer && input.PointerDown && !input.PointerPressed && !input.PointerReleased
+            && PressWasOnAPlainPicture() && !CatchesInput(_pointer.pointerCurrentRaycast))
+        {
+            // A press that landed on a picture with nothing to take it (a splash, a veil) passes to
+            // what lies beneath once that picture stops catching input, so a finger held through
+            // the splash's end drives on.
+            var under = RaycastCanvas(cp);
+            BeginPress(under?.gameObject, under, cp, screen);
+            _pressFromPointer = true;
+        }
         if (input.PointerPressed)
         {
             if (_pressActive) EndPress(cp, screen, null, useRelease: false);
@@ -254,6 +264,11 @@ public sealed class UiSystem
             if (area.isActiveAndEnabled) Up(area, _key);
         }
     }
+
+    private bool PressWasOnAPlainPicture() => _pressObject == null && _clickHandler == null && _dragHandler == null;
+
+    private static bool CatchesInput(Graphic? g) =>
+        g != null && g.IsAlive && g.raycastTarget && g.GroupBlocksRaycasts && g.isActiveAndEnabled;
 
     private PointerArea? KeyFingerArea()
     {

@@ -48,4 +48,26 @@ public class SplashTests
         host.StepSeconds(0.2f);
         Assert.False(splash.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0.3f)] // pressed while the splash is still up, held through its fade
+    [InlineData(2.5f)] // pressed on the faded splash, before it is hidden
+    public void A_press_on_the_splash_drives_the_car_once_the_splash_has_faded(float pressAt)
+    {
+        var host = new HeadlessHost(seed: 3);
+        host.Store.SetInt(StoredKeys.CurrentLevel, 1);
+        Curbside.Game.Scenes.GameScenes.Register(host.Engine, new Curbside.Game.Scenes.GameOptions { ShowSplash = true });
+        host.LoadScene(Curbside.Game.Scenes.GameScenes.GameScene);
+        host.Step();
+        var car = host.FindWithTag("Car")!.GetComponent<Curbside.Game.Driving.TargetWalker>()!;
+        var start = car.transform.position;
+        host.StepSeconds(pressAt);
+        host.PointerDown();
+        host.StepSeconds(3.2f - pressAt);
+        Assert.True(car.TouchDetected, "the held press never reached the car");
+        Assert.True(car.transform.position.Y > start.Y + 2f, $"the car stood at {car.transform.position}");
+        host.PointerUp();
+        host.Step(2);
+        Assert.False(car.TouchDetected);
+    }
 }
