@@ -26,7 +26,7 @@ public class GameCanvasControl : Behaviour
     public TargetWalker? Car;
 
     /// <summary>Praise shown above a passenger at drop-off; replaced at each level start by the run's shuffled list.</summary>
-    public List<string> InspirationTexts = new() { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professoinal", "Worth it" };
+    public List<string> InspirationTexts = new() { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professional", "Worth it" };
 
     /// <summary>Inline emoji numbers appended to the praise, one per drop-off of a level.</summary>
     public List<int> inspireEmoji = new() { 0, 2, 3, 4, 7, 12, 14 };

@@ -46,7 +46,7 @@ public class BubbleLayoutTests
     [InlineData(0f, 0f, "Statue of Liberty Island Ferry")]
     [InlineData(0f, -90f, "Christ the Redeemer")]
     [InlineData(3.6f, 0f, "Nice Driving <sprite=3>")]
-    [InlineData(-3.6f, 90f, "Professoinal <sprite=14>")]
+    [InlineData(-3.6f, 90f, "Professional <sprite=14>")]
     [InlineData(3.9f, 180f, "Thanks <sprite=0>")]
     public void Bubbles_stay_upright_inside_the_view_with_the_tail_on_the_speaker(float x, float turn, string text)
     {

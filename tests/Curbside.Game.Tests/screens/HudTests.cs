@@ -70,7 +70,7 @@ public class HudTests
         Assert.Equal(11, hud.lastLocation.Length);
         Assert.All(hud.lastLocation, s => Assert.False(string.IsNullOrWhiteSpace(s)));
         Assert.Equal(5, hud.pickUpStrings.Count);
-        Assert.Equal(new[] { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professoinal", "Worth it" }, hud.InspirationTexts);
+        Assert.Equal(new[] { "Thanks", "Excellent", "Nice Driving", "5 Star", "Professional", "Worth it" }, hud.InspirationTexts);
         Assert.Equal(new[] { 0, 2, 3, 4, 7, 12, 14 }, hud.inspireEmoji);
     }
 
@@ -177,5 +177,27 @@ public class HudTests
         Assert.False(panel.activeInHierarchy);
         Assert.Equal(0f, hud.CityNameText!.color.a);
         Assert.Equal(0f, hud.TitleBackdrop!.color.a);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)] // 540 × 1170
+    [InlineData(1080, 2400)]
+    [InlineData(1080, 2800)]
+    public void The_call_for_a_ride_pop_up_sits_on_screen_near_the_top_on_every_shape(int width, int height)
+    {
+        var host = new HeadlessHost(seed: 3, width, height);
+        host.Store.SetInt(StoredKeys.CurrentLevel, 1);
+        Curbside.Game.Scenes.GameScenes.Register(host.Engine, new Curbside.Game.Scenes.GameOptions { ShowSplash = false });
+        host.LoadScene(Curbside.Game.Scenes.GameScenes.GameScene);
+        host.Step(2);
+        var panel = (Curbside.Platform.UI.RectTransform)GameCanvasControl.Instance!.PickUpPanel!.transform;
+        panel.SetUniformScale(DeviceSupport.Instance!.longDevice ? 0.8f : 0.9f);
+        var canvas = host.Engine.Ui.CanvasSize;
+        var r = panel.canvasRect;
+        Assert.InRange(r.yMin, 0f, canvas.Y);
+        Assert.InRange(r.yMax, 0f, canvas.Y);
+        // Below the top bar, and well clear of the car in the lower half.
+        Assert.InRange(canvas.Y - r.yMax, 250f, 650f);
     }
 }
