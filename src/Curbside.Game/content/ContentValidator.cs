@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Level;
+using Curbside.Platform;
 
 namespace Curbside.Game.Content;
 
@@ -109,7 +110,7 @@ public static class ContentValidator
         }
         foreach (int ending in new[] { 0, 2, 3 })
         {
-            var laid = RoadLayout.Lay(roads, ending);
+            var laid = LevelPlan.Make(level, roads, crossings, ending, new Rng((ulong)level)).Pieces;
             foreach (var f in ChainFaults(laid)) faults.Add($"{at} ending {ending}: {f}");
             if (ending == 0) foreach (var f in MarkerFaults(laid, crossings)) faults.Add($"{at} {f}");
         }

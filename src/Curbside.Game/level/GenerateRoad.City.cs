@@ -20,9 +20,6 @@ public partial class GenerateRoad
     // How far each kind of thing reaches into the cells around it, so a lot looks up only its own cell.
     private const float RoadMargin = CityScenery.SidewalkEdge + 3f, BlockMargin = 4f, TakenMargin = 3f;
 
-    // Every piece in laying order, the openings first: code and position.
-    private readonly List<(int Code, Vector2 Position)> _laid = new();
-
     // Scratch of one dressing pass, kept to spare the garbage: three grids of cells over the
     // level's extent, each cell listing the roads, blocked boxes and taken lots that reach it.
     private readonly CellGrid _roadGrid = new(), _blockedGrid = new(), _takenGrid = new();
@@ -36,7 +33,7 @@ public partial class GenerateRoad
     private bool[] _keep = new bool[256];
 
     /// <summary>The pieces laid, openings first, in laying order.</summary>
-    public IReadOnlyList<(int Code, Vector2 Position)> LaidPieces => _laid;
+    public IReadOnlyList<LaidPiece> LaidPieces => Plan?.Pieces ?? [];
 
     public GameObject? SceneryContainer { get; private set; }
 
@@ -47,13 +44,14 @@ public partial class GenerateRoad
     /// </summary>
     private void DressCity()
     {
-        int city = GetCityInfoIndex();
-        int level = Math.Max(1, CurrentLevel);
+        int city = Plan!.City;
+        int level = Math.Max(1, Plan.StoredLevel);
         SceneryContainer = new GameObject("City");
         var ground = new GameObject("Ground").AddComponent<GroundTiles>();
         ground.Build(GameArt.City(city).Ground);
 
-        int count = _laid.Count;
+        var laid = LaidPieces;
+        int count = laid.Count;
         if (_roadMin.Length < count)
         {
             Array.Resize(ref _roadMin, count * 2);
@@ -71,7 +69,7 @@ public partial class GenerateRoad
         var hi = new Vector2(float.MinValue);
         for (int p = 0; p < count; p++)
         {
-            var (code, position) = _laid[p];
+            var (code, position, _, _) = laid[p];
             var line = RoadShapes.Get(code)!.SampleArray;
             _roadLine[p] = line;
             var (rlo, rhi) = Bounds(line, position);
@@ -127,7 +125,7 @@ public partial class GenerateRoad
 
         for (int p = 0; p < count; p++)
         {
-            var position = _laid[p].Position;
+            var position = laid[p].Position;
             var lots = _pieceLots[p];
             if (_keep.Length < lots.Length) _keep = new bool[lots.Length * 2];
             // A piece's own lots are laid out on one grid and never overlap, so they join the grid
@@ -145,7 +143,7 @@ public partial class GenerateRoad
                 var (at, radius) = _taken[t];
                 Insert(_takenGrid, at - new Vector2(radius + TakenMargin), at + new Vector2(radius + TakenMargin), t);
             }
-            var picture = CityScenery.Picture(city, _laid[p].Code, _pieceVariant[p], lots, _keep.AsSpan(0, lots.Length));
+            var picture = CityScenery.Picture(city, laid[p].Code, _pieceVariant[p], lots, _keep.AsSpan(0, lots.Length));
             if (picture == null) continue;
             var go = new GameObject("Scenery");
             go.transform.SetParent(SceneryContainer.transform, false);
@@ -169,7 +167,7 @@ public partial class GenerateRoad
                 int q = pieces[n];
                 if (q == owner) continue;
                 if (Vector2.DistanceSquared(Vector2.Clamp(at, _roadMin[q], _roadMax[q]), at) >= reach2) continue;
-                if (DistanceToLine(_roadLine[q], at - _laid[q].Position) < reach) return false;
+                if (DistanceToLine(_roadLine[q], at - Plan!.Pieces[q].Position) < reach) return false;
             }
         }
         var blocks = _blockedGrid.At(cx, cy);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Content;
 using Curbside.Game.Driving;
 using Curbside.Game.Screens;
 using Curbside.Platform;
@@ -19,8 +20,6 @@ public partial class GenerateRoad : Behaviour
     public GameObject? previousRoad;
     public List<int> RoadTypes = new();
     public List<int> crossingIndex = new();
-    private Vector2 previousPlaceGap;
-    private Vector2 currentRoadPlaceGap;
     public Prefab<PickUpLineControl>?[] pickUpLines = new Prefab<PickUpLineControl>?[4];
     public Prefab<DropLineControl>?[] DropLines = new Prefab<DropLineControl>?[4];
     public Prefab<Transform>?[] Decos = new Prefab<Transform>?[4];
@@ -35,12 +34,6 @@ public partial class GenerateRoad : Behaviour
     public Prefab<LocationControl>? LocationPoint;
     public LocationGenerator? LoGe;
     public TargetWalker? Car;
-
-    // Working state of one pass.
-    private bool _markerSide;
-    private int _crossingFlag;
-    private int _pickUpCount;
-    private int _dropCount;
 
     public GameObject? PickUpContainer => PickUpPoints;
     public GameObject? DropOffContainer => DropOffPoints;
@@ -67,9 +60,16 @@ public partial class GenerateRoad : Behaviour
     /// <summary>The last level of each city ends at its landmark.</summary>
     public static bool EndsAtLandmark(int level) => level == 5 || level == 12 || (level > 10 && level % 10 == 0);
 
+    /// <summary>The plan this pass made the level from.</summary>
+    public LevelPlan? Plan { get; private set; }
+
+    private int _landmark;
+
     public void DrawRoad()
     {
-        if (GCC != null) GCC.cityInfoIndex = GetCityInfoIndex();
+        int level = CurrentLevel;
+        int city = CityOfLevel(level);
+        if (GCC != null) GCC.cityInfoIndex = city;
         PickUpPoints = new GameObject("Pick Up Points");
         DropOffPoints = new GameObject("Drop Off Points");
         Crossings = new GameObject("Crossings");
@@ -77,126 +77,96 @@ public partial class GenerateRoad : Behaviour
         EnemyCarsContainer = new GameObject("Enemy Cars");
         RoadTypes = new List<int>(LG!.RoadType);
         crossingIndex = new List<int>(LG.crossingIndex);
-        _pickUpCount = 0;
-        _dropCount = 0;
-
-        var rng = engine.Random;
-        int u = rng.Int(0, 1);
-        _markerSide = u != 0;
-
-        var opening1 = Instantiate(Roads[0]!);
-        opening1.transform.position = Vector2.Zero;
-        opening1.DestroyTheFollowPath();
-        opening1.gameObject.name = "Initial Road 1";
-        _laid.Clear();
-        _laid.Add((0, opening1.transform.position));
-        if (rng.Int(0, 2) != 0) OpeningMarker(opening1, u);
-        var opening2 = Instantiate(Roads[0]!);
-        opening2.transform.position = new Vector2(0, -8.32f);
-        opening2.DestroyTheFollowPath();
-        opening2.gameObject.name = "Initial Road 2";
-        _laid.Add((0, opening2.transform.position));
-
-        _crossingFlag = rng.Int(0, 1);
         previousRoad = null;
-        for (int i = 0; i < RoadTypes.Count; i++)
-        {
-            int v = RoadTypes[i];
-            int c = crossingIndex[i];
-            int previous = i > 0 ? RoadTypes[i - 1] : 0;
-            int leadIn = RoadLayout.LeadInBefore(v, previous);
-            if (leadIn >= 0) Lay(leadIn);
-            PathPoints piece;
-            if (i == 0)
-            {
-                piece = Instantiate(Roads[v]!, transform, worldPositionStays: true);
-                piece.transform.position += new Vector2(0, initialGapY);
-                previousRoad = piece.gameObject;
-                _laid.Add((v, piece.transform.position));
-            }
-            else piece = Lay(v);
-            Dress(piece, i, v, c, previous);
-        }
-        FinalSection(rng);
+        _landmark = EndsAtLandmark(level) ? 1 : 0;
+        int placementType = LDC != null ? LDC.returnPlacementType(_landmark, city) : 0;
+        // Each object is made the moment the plan decides it: a drop-off line draws its own look
+        // when it is created, between the plan's own draws.
+        Plan = LevelPlan.Make(level, RoadTypes, crossingIndex, placementType, engine.Random, Make);
         MS?.SpawnMen();
         DressCity();
     }
 
-    /// <summary>Lays a copy of <c>Roads[code]</c> after the previous piece by the placement rule.</summary>
-    private PathPoints Lay(int code)
+    private void Make(PlannedObject o)
     {
-        var piece = Instantiate(Roads[code]!, transform, worldPositionStays: true);
-        var previous = previousRoad!.GetComponent<PathPoints>()!;
-        previousPlaceGap = previousRoad.transform.position + previous.nextPlaceGap;
-        currentRoadPlaceGap = piece.placeGap;
-        piece.transform.position = previousPlaceGap + currentRoadPlaceGap;
-        previousRoad = piece.gameObject;
-        _laid.Add((code, piece.transform.position));
-        return piece;
-    }
-
-    private void FinalSection(Rng rng)
-    {
-        int fin = GetLastLoctionIndex();
-        int t = LDC != null ? LDC.returnPlacementType(fin, GetCityInfoIndex()) : 0;
-        if (t == 1) t = rng.Int(2, 3);
-        int endCode, lineTemplate;
-        switch (t)
+        switch (o.Kind)
         {
-            case 3:
-                Lay(7);
-                endCode = 3;
-                lineTemplate = 4;
+            case PlannedKind.Piece:
+                MakePiece(o);
                 break;
-            case 2:
-                Lay(4);
-                endCode = 2;
-                lineTemplate = 2;
+            case PlannedKind.Marker:
+                var marker = Instantiate(LocationPoint!, LoGe!.transform, worldPositionStays: true);
+                if (!o.KeepTemplatePosition) marker.transform.position = o.Position;
+                marker.textAllignMent = o.Alignment;
                 break;
-            case 0:
-                endCode = 0;
-                lineTemplate = rng.Int(0, 1);
+            case PlannedKind.Decoration:
+                Place(Decos[o.Template]!, Decorations!, o.Position).transform.localEulerZ = o.Turn ?? 0f;
                 break;
-            default:
-                endCode = 0;
-                lineTemplate = 0;
+            case PlannedKind.TrafficDecoration:
+                Place(Decos[o.Template]!, Decorations!, o.Position).GetComponent<CrossingControl>()?.setCrossingParameters(EnemyCarsContainer, Car);
+                break;
+            case PlannedKind.Crossing:
+                MakeCrossing(o);
+                break;
+            case PlannedKind.PickUpLine:
+                var pickUp = Place(pickUpLines[o.Template]!, PickUpPoints!, o.Position);
+                pickUp.IndexNumber = o.Number;
+                pickUp.setIndex();
+                MS?.PickUpPoints.Add(pickUp);
+                break;
+            case PlannedKind.DropLine:
+                MakeDropLine(o);
+                break;
+            case PlannedKind.Finish:
+                var finish = FindWithTag("Finish");
+                if (finish == null) break;
+                finish.transform.position = o.Position;
+                finish.transform.localEulerZ = o.Turn ?? 0f;
                 break;
         }
+    }
 
-        var first = Lay(endCode);
-        var line = Place(DropLines[lineTemplate]!, DropOffPoints!, first.transform.position);
-        line.IndexNumber = _dropCount;
+    private void MakePiece(PlannedObject o)
+    {
+        if (o.Role == LaidPieceRole.Opening)
+        {
+            // The two openings are scenery below the start, outside the builder: the car never drives them.
+            var opening = Instantiate(Roads[o.Template]!);
+            opening.transform.position = o.Position;
+            opening.DestroyTheFollowPath();
+            opening.gameObject.name = o.Piece == 0 ? "Initial Road 1" : "Initial Road 2";
+            return;
+        }
+        var piece = Instantiate(Roads[o.Template]!, transform, worldPositionStays: true);
+        piece.transform.position = o.Position;
+        previousRoad = piece.gameObject;
+        if (o.Role == LaidPieceRole.Listed && DressingRules.HasOwnCrossing(o.Template))
+            piece.GetComponentInChildren<CrossingControl>(true)?.setCrossingParameters(EnemyCarsContainer, Car);
+    }
+
+    private void MakeCrossing(PlannedObject o)
+    {
+        var crossing = Place(crossings[o.Template]!, Crossings!, o.Position);
+        if (o.Turn is float turn && turn != 0f) crossing.transform.localEulerZ = turn;
+        if (o.Hairpin) CrossingTemplates.FitToHairpin(crossing);
+        if (o.SignAngle.HasValue) crossing.setRotationAndPosition(o.SignAngle.Value);
+        crossing.setCrossingParameters(EnemyCarsContainer, Car);
+    }
+
+    private void MakeDropLine(PlannedObject o)
+    {
+        var line = Place(DropLines[o.Template]!, DropOffPoints!, o.Position);
+        line.IndexNumber = o.Number;
         line.setIndex();
-        _dropCount++;
         MS?.DropOffPoints.Add(line);
+        if (!o.Final) return;
         line.SpawnLastPosition();
         if (LDC != null)
         {
             LDC.lastDropPosition = line.DropPoint != null ? line.DropPoint.transform.position : line.transform.position;
-            LDC.FinalorNormal = fin;
+            LDC.FinalorNormal = _landmark;
             LDC.gameObject.SetActive(true);
         }
-
-        var second = Lay(endCode);
-        var finish = FindWithTag("Finish");
-        if (finish != null)
-        {
-            finish.transform.position = second.transform.position;
-            float euler = second.transform.eulerZ;
-            if (endCode == 0) finish.transform.localEulerZ = euler;
-            else if (endCode == 3)
-            {
-                finish.transform.localEulerZ = euler;
-                finish.transform.position += new Vector2(5.5f, 0);
-            }
-            else
-            {
-                finish.transform.localEulerZ = -euler;
-                finish.transform.position += new Vector2(-5.5f, 0);
-            }
-        }
-        FinalMarker(second, endCode, rng);
-        Lay(endCode);
     }
 
     /// <summary>A copy of a template in a container at a position, keeping the template's own rotation.</summary>

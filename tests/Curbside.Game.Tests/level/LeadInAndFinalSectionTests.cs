@@ -68,8 +68,8 @@ public class LeadInAndFinalSectionTests
             var finish = f.Host.FindWithTag("Finish")!;
             Assert.Equal(firstEnd.transform.position, (Vector2)finalLine.transform.position);
             Assert.False(finalLine.Shade!.activeSelf);
-            var shift = end switch { 0 => Vector2.Zero, 3 => new Vector2(5.5f, 0), _ => new Vector2(-5.5f, 0) };
-            Assert.True(Vector2.Distance(pieces[^2].transform.position + shift, finish.transform.position) < 1e-4f);
+            // The finish stands on the second end piece whichever way the ending runs.
+            Assert.True(Vector2.Distance(pieces[^2].transform.position, finish.transform.position) < 1e-4f);
             Assert.Equal(end == 0 ? 0f : 90f, finish.transform.eulerZ, 3);
 
             var ldc = f.Manager.LDC!;

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Curbside.Game.Content;
+using Curbside.Game.Screens;
+using Curbside.Platform;
+
+namespace Curbside.Game.Level;
+
+/// <summary>
+/// Everything one level is made of, decided once: the city, the ending, every piece in laying order
+/// and, per entry, the crossing, line, decoration and markers with their places. The road builder
+/// makes exactly what the plan lists; the content check, the atlas and the recipe tool read the
+/// same plan. Choices are drawn from the game's random numbers in the order the builder has always
+/// drawn them, and <c>made</c> hears of each object as soon as it is decided, so a builder that
+/// creates objects there (a drop-off line draws its own look when it is created) keeps that order.
+/// </summary>
+public sealed class LevelPlan
+{
+    private LevelPlan(int storedLevel, IReadOnlyList<int> roads, IReadOnlyList<int> crossings)
+    {
+        StoredLevel = storedLevel;
+        EffectiveLevel = LevelGenerator.EffectiveLevel(Math.Max(1, storedLevel));
+        City = GenerateRoad.CityOfLevel(storedLevel);
+        Landmark = GenerateRoad.EndsAtLandmark(storedLevel);
+        Roads = roads;
+        Crossings = crossings;
+    }
+
+    public int StoredLevel { get; }
+    public int EffectiveLevel { get; }
+    public int City { get; }
+
+    /// <summary>The level ends at its city's landmark.</summary>
+    public bool Landmark { get; }
+
+    public IReadOnlyList<int> Roads { get; }
+    public IReadOnlyList<int> Crossings { get; }
+
+    /// <summary>The final section's placement type once type 1 has been resolved: 0, 2, 3 or another (straight).</summary>
+    public int PlacementType { get; private set; }
+
+    /// <summary>Road code of the three end pieces.</summary>
+    public int EndCode { get; private set; }
+
+    /// <summary>Every piece, the two openings first, in laying order.</summary>
+    public List<LaidPiece> Pieces { get; } = new();
+
+    /// <summary>Everything made, pieces included, in the order it is made.</summary>
+    public List<PlannedObject> Objects { get; } = new();
+
+    public IEnumerable<PlannedObject> Of(PlannedKind kind) => Objects.Where(o => o.Kind == kind);
+
+    /// <summary>The plan of a catalogue level, as stored level <paramref name="storedLevel"/> plays it.</summary>
+    public static LevelPlan ForLevel(int storedLevel, int placementType, Rng rng)
+    {
+        int e = LevelGenerator.EffectiveLevel(Math.Max(1, storedLevel));
+        return Make(storedLevel, LevelRecipes.Catalogue[2 * e - 2], LevelRecipes.Catalogue[2 * e - 1], placementType, rng);
+    }
+
+    /// <summary>
+    /// Plans a recipe for stored level <paramref name="storedLevel"/> (its city and ending) with the
+    /// final destination's placement type as it answers it (1 still to be resolved by a coin).
+    /// </summary>
+    public static LevelPlan Make(int storedLevel, IReadOnlyList<int> roads, IReadOnlyList<int> crossings, int placementType, Rng rng, Action<PlannedObject>? made = null)
+    {
+        var plan = new LevelPlan(storedLevel, roads, crossings);
+        new Planner(plan, rng, made).Run(placementType);
+        return plan;
+    }
+
+    /// <summary>The working state of one planning pass, as the builder keeps it while it lays.</summary>
+    private sealed class Planner(LevelPlan plan, Rng rng, Action<PlannedObject>? made)
+    {
+        private bool _markerSide;
+        private int _crossingFlag;
+        private int _pickUps;
+        private int _drops;
+
+        private void Add(PlannedObject o)
+        {
+            plan.Objects.Add(o);
+            made?.Invoke(o);
+        }
+
+        private int LayPiece(int code, Vector2 position, int entry, LaidPieceRole role)
+        {
+            plan.Pieces.Add(new LaidPiece(code, position, entry, role));
+            int index = plan.Pieces.Count - 1;
+            Add(new PlannedObject { Kind = PlannedKind.Piece, Template = code, Position = position, Turn = RoadShapes.Get(code)!.Rotation, Entry = entry, Piece = index, Role = role });
+            return index;
+        }
+
+        /// <summary>Lays a piece after the last one by the placement rule.</summary>
+        private int Lay(int code, int entry, LaidPieceRole role)
+        {
+            var last = plan.Pieces[^1];
+            var position = RoadLayout.Place(last.Position, RoadShapes.Get(last.Code)!, RoadShapes.Get(code)!);
+            return LayPiece(code, position, entry, role);
+        }
+
+        public void Run(int placementType)
+        {
+            var roads = plan.Roads;
+            var crossings = plan.Crossings;
+            int u = rng.Int(0, 1);
+            _markerSide = u != 0;
+
+            int opening = LayPiece(0, Vector2.Zero, -1, LaidPieceRole.Opening);
+            if (rng.Int(0, 2) != 0) OpeningMarker(opening, u);
+            LayPiece(0, new Vector2(0, -RoadShapes.PieceLength), -1, LaidPieceRole.Opening);
+
+            _crossingFlag = rng.Int(0, 1);
+            for (int i = 0; i < roads.Count; i++)
+            {
+                int v = roads[i];
+                int c = crossings[i];
+                int previous = i > 0 ? roads[i - 1] : 0;
+                int leadIn = RoadLayout.LeadInBefore(v, previous);
+                if (leadIn >= 0) Lay(leadIn, i, LaidPieceRole.LeadIn);
+                int piece = i == 0
+                    ? LayPiece(v, (v == 0 ? RoadShapes.TemplatePosition0 : Vector2.Zero) + new Vector2(0, RoadLayout.InitialGapY), i, LaidPieceRole.Listed)
+                    : Lay(v, i, LaidPieceRole.Listed);
+                Dress(piece, i, v, c, previous);
+            }
+            FinalSection(placementType);
+        }
+
+        /// <summary>Dresses entry <paramref name="i"/>, in the builder's fixed order.</summary>
+        private void Dress(int piece, int i, int v, int c, int previous)
+        {
+            Vector2 at = plan.Pieces[piece].Position;
+            Markers(piece, i, v, c, previous);
+
+            if (c == DressingRules.DecorationCode)
+            {
+                var templates = DressingRules.DecorationTemplates(v);
+                if (templates.Length > 0)
+                {
+                    int k = rng.Int(templates[0], templates[1]);
+                    var angles = DressingRules.DecorationAngles(v);
+                    float angle = rng.Int(0, 1) == 0 ? angles[0] : angles[1];
+                    Add(new PlannedObject { Kind = PlannedKind.Decoration, Template = k, Position = at, Turn = angle, Entry = i, Piece = piece, Code = c });
+                }
+            }
+            if (c == DressingRules.TrafficDecorationCode && DressingRules.TakesTrafficDecoration(v))
+                Add(new PlannedObject { Kind = PlannedKind.TrafficDecoration, Template = DressingRules.TrafficDecorationTemplate, Position = at, Entry = i, Piece = piece, Code = c });
+
+            Crossing(piece, i, v, c);
+
+            if (c == DressingRules.PickUpCode)
+            {
+                var templates = DressingRules.PickUpTemplates(v);
+                int k = templates.Length > 1 ? rng.Int(templates[0], templates[1]) : templates[0];
+                Add(new PlannedObject { Kind = PlannedKind.PickUpLine, Template = k, Position = at, Entry = i, Piece = piece, Code = c, Number = _pickUps++ });
+            }
+            if (c == DressingRules.DropCode)
+            {
+                var templates = DressingRules.DropTemplates(v);
+                int k = templates.Length > 1 ? rng.Int(templates[0], templates[1]) : templates[0];
+                Add(new PlannedObject { Kind = PlannedKind.DropLine, Template = k, Position = at, Entry = i, Piece = piece, Code = c, Number = _drops++ });
+            }
+        }
+
+        private void Crossing(int piece, int i, int v, int c)
+        {
+            if (CrossingSpecs.TemplatesOf(c).Length == 0) return;
+            int k = DressingRules.CrossingTemplate(c, _crossingFlag);
+            float? sign = DressingRules.SignAngle(c, v, _crossingFlag);
+            if (DressingRules.FlipsAlternation(c)) _crossingFlag = 1 - _crossingFlag;
+            if (k < 0)
+            {
+                var pair = CrossingSpecs.TemplatesOf(c);
+                k = rng.Int(pair[0], pair[1]);
+            }
+            var shape = RoadShapes.Get(v)!;
+            Add(new PlannedObject
+            {
+                Kind = PlannedKind.Crossing,
+                Template = k,
+                Position = plan.Pieces[piece].Position + CrossingSpecs.Shift(c, v),
+                Turn = DressingRules.CrossingTurn(shape),
+                Entry = i,
+                Piece = piece,
+                Code = c,
+                SignAngle = sign,
+                Hairpin = shape.Kind == RoadPieceKind.Hairpin,
+            });
+        }
+
+        private void Markers(int piece, int i, int v, int c, int previous)
+        {
+            if (DressingRules.NoMarkers(v, c)) return;
+            var roads = plan.Roads;
+            var crossings = plan.Crossings;
+            int n = roads.Count;
+            bool near = false;
+            bool plainRuledOut = false;
+            if (i >= 2 && i <= n - 2)
+            {
+                near = DressingRules.SetA.Contains(c) || DressingRules.SetA.Contains(crossings[i - 1]) || DressingRules.SetA.Contains(crossings[i + 1]);
+                if (DressingRules.SetB.Contains(roads[i - 1]) || DressingRules.SetB.Contains(roads[i + 1])) plainRuledOut = true;
+            }
+            var shape = RoadShapes.Get(v)!;
+            Vector2 at = plan.Pieces[piece].Position;
+            if (!plainRuledOut && v <= 3 && !near)
+            {
+                Vector2 pos = default;
+                if (!shape.FixedLocationPointters)
+                {
+                    var (min, max) = DressingRules.MarkerShiftRange(v, c);
+                    pos = at + Pointer(shape, _markerSide, c != 0);
+                    pos += DressingRules.MarkerShift(v, c, rng.Float(min, max));
+                }
+                Marker(pos, _markerSide, i, piece, shape.FixedLocationPointters);
+                _markerSide = !_markerSide;
+                return;
+            }
+            if (v < 4) return;
+
+            bool blocked = false;
+            if (DressingRules.SetG.Contains(v))
+                blocked = (i >= 2 && DressingRules.SetF.Contains(roads[i - 1])) || (i + 1 < n && DressingRules.SetF.Contains(roads[i + 1]));
+            if (i + 1 < n && (crossings[i + 1] == DressingRules.HairpinLaneCode || DressingRules.SetE.Contains(crossings[i + 1]))) blocked = true;
+            bool place = DressingRules.SetC.Contains(previous) && !DressingRules.SetD.Contains(v) ? c == DressingRules.TurnMarkersCode && !blocked : !blocked;
+            if (!place || !shape.FixedLocationPointters) return;
+            for (int k = 0; k < shape.FixedPoints.Length; k++)
+                Marker(at + shape.FixedPoints[k], shape.FixedPointTypeIndex[k] != 0, i, piece, false);
+        }
+
+        private static Vector2 Pointer(RoadShape shape, bool left, bool crossing) => (left, crossing) switch
+        {
+            (true, false) => shape.PointerLeft,
+            (true, true) => shape.PointerLeftCrossing,
+            (false, false) => shape.PointerRight,
+            _ => shape.PointerRightCrossing,
+        };
+
+        /// <summary>A marker written to the right of its picture's left edge or to the left of it: <paramref name="rightAligned"/> for a marker left of the road.</summary>
+        private void Marker(Vector2 position, bool rightAligned, int entry, int piece, bool keepTemplatePosition) =>
+            Add(new PlannedObject
+            {
+                Kind = PlannedKind.Marker,
+                Position = keepTemplatePosition ? Vector2.Zero : position,
+                Entry = entry,
+                Piece = piece,
+                Alignment = rightAligned ? TextAllignMent.Right : TextAllignMent.Left,
+                KeepTemplatePosition = keepTemplatePosition,
+            });
+
+        private void OpeningMarker(int piece, int u)
+        {
+            var shape = RoadShapes.Get(0)!;
+            Vector2 pos = plan.Pieces[piece].Position + Pointer(shape, u != 0, false) + new Vector2(0, rng.Float(-0.5f, 0.5f));
+            Marker(pos, u != 0, -1, piece, shape.FixedLocationPointters);
+            _markerSide = u == 0;
+        }
+
+        private void FinalSection(int placementType)
+        {
+            int t = placementType == 1 ? rng.Int(2, 3) : placementType;
+            var (extra, endCode) = RoadLayout.FinalSection(t);
+            plan.PlacementType = t;
+            plan.EndCode = endCode;
+            int lineTemplate = t switch { 3 => 4, 2 => 2, 0 => rng.Int(0, 1), _ => 0 };
+            if (extra >= 0) Lay(extra, -1, LaidPieceRole.FinalTurn);
+
+            int first = Lay(endCode, -1, LaidPieceRole.FinalLine);
+            Add(new PlannedObject { Kind = PlannedKind.DropLine, Template = lineTemplate, Position = plan.Pieces[first].Position, Piece = first, Number = _drops++, Final = true });
+
+            int second = Lay(endCode, -1, LaidPieceRole.Finish);
+            var finishPiece = plan.Pieces[second];
+            Add(new PlannedObject
+            {
+                Kind = PlannedKind.Finish,
+                Position = finishPiece.Position,
+                Turn = DressingRules.FinishTurn(endCode, RoadShapes.Get(endCode)!.Rotation),
+                Piece = second,
+            });
+            var pos = finishPiece.Position + Pointer(RoadShapes.Get(endCode)!, _markerSide, false)
+                + DressingRules.FinalMarkerShift(endCode, rng.Float(DressingRules.FinalMarkerMin, DressingRules.FinalMarkerMax));
+            Marker(pos, _markerSide, -1, second, false);
+            Lay(endCode, -1, LaidPieceRole.Tail);
+        }
+    }
+}
