@@ -53,6 +53,7 @@ public static class HudBuilder
         BuildCash(hud, root);
         BuildProgressBar(hud, root);
         BuildPickUpPanel(hud, root);
+        BuildHoldPrompt(hud, root);
 
         var overlay = Node("Overlay", root);
         Rt(overlay).Stretch();
@@ -119,6 +120,37 @@ public static class HudBuilder
         text.text = "HOLD TO DRIVE";
         text.color = Color.white;
         hud.HomePanel = panel;
+    }
+
+    // The same hand and words as the home screen's, on their own, for every later wait.
+    private static void BuildHoldPrompt(GameCanvasControl hud, GameObject root)
+    {
+        var holder = Node("Hold Prompt", root);
+        Rt(holder).Stretch();
+        var prompt = Node("Hold Prompt Hand And Words", holder);
+        Rt(prompt).Stretch();
+
+        var hand = Node("Hold Prompt Hand", prompt);
+        Place(hand, new Vector2(0.5f, 0.5f), TapPromptPosition, new Vector2(200f, 240f));
+        var handImage = hand.AddComponent<Image>();
+        handImage.sprite = GameArt.Ui.TapPrompt;
+        handImage.raycastTarget = false;
+        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
+
+        var pill = Node("Hold Prompt Backdrop", prompt);
+        Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
+        var pillImage = pill.AddComponent<Image>();
+        pillImage.sprite = Pill(420f, 76f);
+        pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
+        pillImage.raycastTarget = false;
+        var text = Label("Hold Prompt Text", pill, Vector2.Zero, new Vector2(400f, 70f), 46f, true);
+        text.text = "HOLD TO DRIVE";
+        text.color = Color.white;
+        prompt.SetActive(false);
+
+        var control = holder.AddComponent<HoldPrompt>();
+        control.Hud = hud;
+        control.Prompt = prompt;
     }
 
     private static void BuildCityLabel(GameCanvasControl hud, GameObject root)
