@@ -36,11 +36,44 @@ public class Cam : Behaviour
         followCamera = true;
     }
 
+    /// <summary>How long the view takes to settle after a hard stop, seconds.</summary>
+    public const float SettleTime = 0.45f;
+
+    /// <summary>How far the view runs on past a car stopped from top speed, world units.</summary>
+    public const float SettleReach = 0.3f;
+
+    private float _settleStrength;
+    private float _settleStart = float.NegativeInfinity;
+    private Vector2 _settleDirection;
+
+    /// <summary>
+    /// A hard stop: the view runs on a little in <paramref name="direction"/> and swings back, as a
+    /// passenger's head would; <paramref name="strength"/> is 0 to 1 of the top speed stopped from.
+    /// </summary>
+    public void Settle(Vector2 direction, float strength)
+    {
+        if (direction.LengthSquared() <= 0f) return;
+        _settleDirection = Vector2.Normalize(direction);
+        _settleStrength = Math.Clamp(strength, 0f, 1f);
+        _settleStart = Time.time;
+    }
+
+    /// <summary>The settle's offset at this moment; zero once it has died away.</summary>
+    public Vector2 SettleOffset
+    {
+        get
+        {
+            float t = (Time.time - _settleStart) / SettleTime;
+            if (t < 0f || t >= 1f || _settleStrength <= 0f) return Vector2.Zero;
+            return _settleDirection * (SettleReach * _settleStrength * MathF.Sin(MathF.PI * t) * (1f - t));
+        }
+    }
+
     // After every other per-frame change, so the frame is drawn with the car where it ended up.
     protected override void LateUpdate()
     {
         if (!followCamera || Car == null || !Car.IsAlive) return;
         var car = Car.transform.position;
-        transform.position = new Vector2(car.X - xoff, car.Y - yoff);
+        transform.position = new Vector2(car.X - xoff, car.Y - yoff) + SettleOffset;
     }
 }

@@ -35,6 +35,7 @@ public partial class TargetWalker
             if (GameOver) return;
             if (dropAction) Sfx("DropOff", 0.25f);
             else Sfx("PickUp", 0.5f);
+            if (Character && !stopAction && m_speed >= HardStopSpeed) HardStop(m_speed);
             stopAction = true;
             other.enabled = false;
         }

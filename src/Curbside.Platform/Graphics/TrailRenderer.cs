@@ -70,6 +70,9 @@ public sealed class TrailRenderer : Behaviour
         return (startWidth + (endWidth - startWidth) * t) * widthMultiplier;
     }
 
+    /// <summary>Adds a point to the trail now, as if the object had passed there (a mark laid in one go).</summary>
+    public void AddPosition(Vector2 p) => Record(p, Engine.CurrentOrNull?.Time.time ?? 0f);
+
     /// <summary>Forgets every point, e.g. after the object was moved without leaving a mark.</summary>
     public void Clear()
     {
