@@ -1,32 +1,107 @@
+using Curbside.Game.Art;
+using Curbside.Game.Screens;
 using Curbside.Platform;
+using Curbside.Platform.Audio;
 
 namespace Curbside.Game.Driving;
 
 /// <summary>
-/// Plays the game's named sound effects. For now it only announces what it was asked to play;
-/// the clips and the engine sound come with the sound work.
+/// Plays the game's named sound effects, keeps the music low under a run and silent once it has
+/// ended, and hands the engine simulator's rpm to the engine sound. Nothing is heard while the
+/// player has switched sound off.
 /// </summary>
 public class AudioManager : Behaviour
 {
     private static readonly EngineSlot<AudioManager> InstanceSlot = new();
     public static AudioManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
+    /// <summary>The music's volume while a run is under way.</summary>
+    public const float MusicVolume = 0.15f;
+
+    public CarEngineSimulator? carEngineSimulator;
+    public EngineSound? resm;
     public TargetWalker? Car;
 
-    /// <summary>Raised for every effect asked for while sound is on: its name and volume.</summary>
+    /// <summary>The looping background music.</summary>
+    public IMusicSource? ASBG;
+
+    public AudioClip? PickUpSound, DoorOpen, DoorClose, DropOffSound, MoneySound, PickUpPanelSound, PopUpVanishText,
+        FinishSound, BeepSound, MoneyCollectSound, RewardedButton, CarCrash, FireWork, Button, CarUnlock, CarSelection;
+
+    /// <summary>Raised for every effect played: its name and volume.</summary>
     public event Action<string, float>? SfxPlayed;
 
-    protected override void Awake() => Instance = this;
+    private float _lastPitch = float.NaN;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var bank = GameSounds.For(engine);
+        PickUpSound = bank.Effect("PickUp");
+        DoorOpen = bank.Effect("DoorOpen");
+        DoorClose = bank.Effect("DoorClose");
+        DropOffSound = bank.Effect("DropOff");
+        MoneySound = bank.Effect("Money");
+        PickUpPanelSound = bank.Effect("PickUpPanel");
+        PopUpVanishText = bank.Effect("PopUpVanish");
+        FinishSound = bank.Effect("Finish");
+        BeepSound = bank.Effect("Beep");
+        MoneyCollectSound = bank.Effect("MoneyCollect");
+        RewardedButton = bank.Effect("RewardedButton");
+        CarCrash = bank.Effect("CarCrash");
+        FireWork = bank.Effect("FireWork");
+        Button = bank.Effect("Button");
+        CarUnlock = bank.Effect("CarUnlock");
+        CarSelection = bank.Effect("CarSelection");
+    }
+
+    protected override void Start()
+    {
+        // Without a sound device the loop is never heard, so it is not synthesised either.
+        var audio = engine.Services.Audio;
+        var clip = audio.DeviceReady ? GameSounds.For(engine).Music : new AudioClip("music", [], GameSounds.SampleRate);
+        ASBG = audio.CreateMusic(clip);
+        ASBG.loop = true;
+        ASBG.volume = TargetMusicVolume();
+        ASBG.Play();
+    }
 
     protected override void OnDestroy()
     {
+        ASBG?.Dispose();
+        ASBG = null;
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Plays the named effect once at <paramref name="volume"/>; silent while sound is switched off.</summary>
-    public void playSFX(string SFXName, float volume)
+    /// <summary>The clip an effect name plays; null for any name not in the table (names are case-sensitive).</summary>
+    public AudioClip? ClipFor(string SFXName) => SFXName switch
     {
-        if (!SoundOn) return;
+        "PickUp" => PickUpSound,
+        "DoorOpen" => DoorOpen,
+        "DoorClose" => DoorClose,
+        "DropOff" => DropOffSound,
+        "Money" => MoneySound,
+        "PickUpPanel" => PickUpPanelSound,
+        "PopUpVanish" => PopUpVanishText,
+        "Finish" => FinishSound,
+        "Beep" => BeepSound,
+        "MoneyCollect" => MoneyCollectSound,
+        "RewardedButton" => RewardedButton,
+        "CarCrash" => CarCrash,
+        "FireWork" => FireWork,
+        "Button" => Button,
+        "CarUnlock" => CarUnlock,
+        "CarSelection" => CarSelection,
+        _ => null,
+    };
+
+    /// <summary>Plays the named effect once at <paramref name="volume"/>, over whatever is playing; silent while sound is switched off.</summary>
+    public void playSFX(string SFXName, float volume = 0.5f)
+    {
+        if (!AudioOn) return;
+        var clip = ClipFor(SFXName);
+        if (clip == null) return;
+        engine.Services.Audio.PlayOneShot(clip, volume);
         SfxPlayed?.Invoke(SFXName, volume);
     }
 
@@ -34,10 +109,48 @@ public class AudioManager : Behaviour
     public void PlayAfterDelay(float delay, string AudioName, float volume)
         => Invoke(() => playSFX(AudioName, volume), delay);
 
-    public void OnCarSpeedUp() { }
+    /// <summary>The car is speeding up (called every physics step while it is).</summary>
+    public void OnCarSpeedUp()
+    {
+        if (SettingsPanelControl.Instance is not { AudioOn: true }) return;
+        if (carEngineSimulator != null) carEngineSimulator.gasPedalPressing = true;
+        if (resm != null) resm.enabled = true;
+    }
 
-    public void OnCarSpeedDown() { }
+    /// <summary>The car is not speeding up; the engine sound keeps running and winds down.</summary>
+    public void OnCarSpeedDown()
+    {
+        if (SettingsPanelControl.Instance is not { AudioOn: true }) return;
+        if (carEngineSimulator != null) carEngineSimulator.gasPedalPressing = false;
+    }
 
-    // "Audio" is stored inverted: 0 means sound on.
-    private static bool SoundOn => Screens.Prefs.GetInt(Screens.StoredKeys.Audio) == 0;
+    protected override void Update()
+    {
+        if (ASBG != null) ASBG.volume = TargetMusicVolume();
+    }
+
+    // After the frame's updates, so the engine sound gets the rpm the simulator reached this frame.
+    protected override void LateUpdate()
+    {
+        if (resm != null)
+        {
+            resm.mute = !AudioOn;
+            if (carEngineSimulator != null)
+            {
+                resm.engineCurrentRPM = (int)carEngineSimulator.rpm;
+                if (carEngineSimulator.pitchValue != _lastPitch)
+                {
+                    _lastPitch = carEngineSimulator.pitchValue;
+                    resm.pitchMultiplier = _lastPitch;
+                }
+            }
+        }
+    }
+
+    /// <summary>Low under a run, silent once it has crashed or finished, and silent with sound off.</summary>
+    public float TargetMusicVolume() =>
+        AudioOn && Car is not { GameOver: true } && Car is not { LevelComplete: true } ? MusicVolume : 0f;
+
+    /// <summary>The player's sound switch: the settings' while they exist, else as stored ("Audio" 0 means on).</summary>
+    public static bool AudioOn => SettingsPanelControl.Instance?.AudioOn ?? Prefs.GetInt(StoredKeys.Audio) == 0;
 }

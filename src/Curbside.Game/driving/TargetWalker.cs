@@ -86,6 +86,6 @@ public partial class TargetWalker : Behaviour
 
     public void Stop() => m_running = false;
 
-    // "Vibration" is stored inverted: 0 means on.
-    internal static bool VibrationOn => Screens.Prefs.GetInt(Screens.StoredKeys.Vibration) == 0;
+    /// <summary>The player's vibration switch: the settings' while they exist, else as stored ("Vibration" 0 means on).</summary>
+    internal static bool VibrationOn => Screens.SettingsPanelControl.Instance?.VibrationOn ?? Screens.Prefs.GetInt(Screens.StoredKeys.Vibration) == 0;
 }

@@ -26,7 +26,7 @@ public static partial class GameSceneBuilder
         var cam = camera.GetComponent<Cam>() ?? camera.AddComponent<Cam>();
 
         var hud = HudBuilder.Build(engine);
-        var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
+        var audio = BuildAudioManager(engine);
         var garage = new GameObject("Garage").AddComponent<GarageControl>();
         LevelTemplates.StartLine(StartLinePosition);
         LevelTemplates.FinishLine();
@@ -45,6 +45,26 @@ public static partial class GameSceneBuilder
             gm.MSTemplate = LevelTemplates.ManSpawner();
             gm.LDCTemplate = LevelTemplates.LastDestination();
             gm.LoGeTemplate = LevelTemplates.LocationGenerator();
+        }
+        finally
+        {
+            engine.EndBatch();
+        }
+    }
+
+    /// <summary>The sound manager with its engine simulator and the engine's voice, which stays
+    /// silent until the car first speeds up.</summary>
+    private static AudioManager BuildAudioManager(Engine engine)
+    {
+        engine.BeginBatch();
+        try
+        {
+            var go = new GameObject("Audio Manager");
+            var audio = go.AddComponent<AudioManager>();
+            audio.carEngineSimulator = go.AddComponent<CarEngineSimulator>();
+            audio.resm = go.AddComponent<EngineSound>();
+            audio.resm.enabled = false;
+            return audio;
         }
         finally
         {

@@ -51,4 +51,6 @@ public sealed class CommandTargets : ICommandTargets
     public int Atlas(string outDir, LevelRange levels) => AtlasCommand.Run(outDir, levels.From, levels.To);
 
     public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
+
+    public int Sounds(string outDir) => SoundsCommand.Run(outDir, _output, _error);
 }

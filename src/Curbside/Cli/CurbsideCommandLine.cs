@@ -100,6 +100,12 @@ public sealed class CurbsideCommandLine
         var gallery = new Command("gallery", "Draw every sprite of the game to contact sheets (PNG)") { galleryOut };
         gallery.SetAction(r => _targets.Gallery(r.GetValue(galleryOut)!));
         root.Subcommands.Add(gallery);
+
+        var soundsOut = PathOption("--out", "DIR", "Folder for the WAV files");
+        soundsOut.Required = true;
+        var sounds = new Command("sounds", "Write every sound effect, the music and two engine samples as WAV files") { soundsOut };
+        sounds.SetAction(r => _targets.Sounds(r.GetValue(soundsOut)!));
+        root.Subcommands.Add(sounds);
         return root;
     }
 

@@ -14,4 +14,5 @@ public interface ICommandTargets
     int Levels(bool json);
     int Atlas(string outDir, LevelRange levels);
     int Gallery(string outDir);
+    int Sounds(string outDir);
 }

@@ -14,6 +14,7 @@ public class CommandLineTests
         public int Levels(bool json) { Calls.Add($"levels json={json}"); return 0; }
         public int Atlas(string outDir, LevelRange levels) { Calls.Add($"atlas {Path.GetFileName(outDir)} {levels}"); return 0; }
         public int Gallery(string outDir) { Calls.Add($"gallery {Path.GetFileName(outDir)}"); return 0; }
+        public int Sounds(string outDir) { Calls.Add($"sounds {Path.GetFileName(outDir)}"); return 0; }
     }
 
     private static (int Code, string Out, string Err, Recorder Targets) Run(string line)
@@ -74,6 +75,7 @@ public class CommandLineTests
     [InlineData("atlas --out pics --levels 4-9", "atlas pics 4-9")]
     [InlineData("atlas --out pics --levels 5", "atlas pics 5")]
     [InlineData("gallery --out sheets", "gallery sheets")]
+    [InlineData("sounds --out wavs", "sounds wavs")]
     public void Subcommands_reach_their_tools(string line, string call)
     {
         var r = Run(line);
@@ -109,6 +111,7 @@ public class CommandLineTests
     [InlineData("simulate --levels 0-3", "--levels")]
     [InlineData("validate --seed 3", "--seed")]
     [InlineData("gallery", "--out")]
+    [InlineData("sounds", "--out")]
     public void A_command_line_that_does_not_parse_gets_one_line_and_exit_code_2(string line, string named)
     {
         var r = Run(line);
@@ -139,7 +142,7 @@ public class CommandLineTests
     {
         var help = Run("--help").Out;
         foreach (var word in new[] { "--data-dir", "--seed", "--window", "--mute", "--offline", "--ads", "--level", "--autoplay",
-                     "--screenshot", "--frames", "--font", "simulate", "atlas", "validate", "levels", "gallery" })
+                     "--screenshot", "--frames", "--font", "simulate", "atlas", "validate", "levels", "gallery", "sounds" })
             Assert.Contains(word, help);
     }
 

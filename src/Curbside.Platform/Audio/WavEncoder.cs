@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
 
-namespace Curbside.App.Desktop;
+namespace Curbside.Platform.Audio;
 
-/// <summary>Writes float samples as a 16-bit mono PCM WAV file image, for raylib's music streams.</summary>
-internal static class WavEncoder
+/// <summary>Writes float samples as a 16-bit mono PCM WAV file image: for the backend's music
+/// streams and for clips written out to listen to.</summary>
+public static class WavEncoder
 {
     public const int HeaderSize = 44;
 
@@ -34,5 +35,13 @@ internal static class WavEncoder
     {
         if (!float.IsFinite(s)) return 0;
         return (short)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f);
+    }
+
+    /// <summary>The whole WAV file of <paramref name="samples"/>.</summary>
+    public static byte[] ToBytes(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var bytes = new byte[SizeOf(samples.Length)];
+        Write(samples, sampleRate, bytes);
+        return bytes;
     }
 }
