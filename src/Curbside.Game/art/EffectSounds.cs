@@ -215,4 +215,15 @@ internal static class EffectSounds
         Tone(b, 0.08f, 0.26f, Midi(93), Midi(93), Wave.Sine, 0.15f, new Envelope(0.003f, 0.05f));
         return Finish(b, 0.7f);
     }
+
+    /// <summary>Tyres screeching at a hard stop: a high wavering whistle over hissing rubber.</summary>
+    public static float[] BrakeSqueal()
+    {
+        var b = Buffer(0.6f);
+        var env = new Envelope(0.03f, 0.25f, 0.08f);
+        Tone(b, 0f, 0.58f, 2300f, 1900f, Wave.Triangle, 0.35f, env, vibratoHz: 31f, vibratoDepth: 0.02f);
+        Tone(b, 0f, 0.58f, 3450f, 2850f, Wave.Sine, 0.12f, env, vibratoHz: 31f, vibratoDepth: 0.02f);
+        Noise(b, 0f, 0.58f, 0.9f, env, Filter.BandPass, 2600f, 2000f, 6f, 91);
+        return Finish(b, 0.7f);
+    }
 }

@@ -12,11 +12,13 @@ public static class GameSounds
 {
     public const int SampleRate = SoundKit.Rate;
 
-    /// <summary>The effect names the sound manager plays, exactly as callers spell them.</summary>
+    /// <summary>The effect names the sound manager plays, exactly as callers spell them: the
+    /// sixteen of the game's effect table, then the squeal of a hard stop.</summary>
     public static readonly IReadOnlyList<string> EffectNames =
     [
         "PickUp", "DoorOpen", "DoorClose", "DropOff", "Money", "PickUpPanel", "PopUpVanish", "Finish",
         "Beep", "MoneyCollect", "RewardedButton", "CarCrash", "FireWork", "Button", "CarUnlock", "CarSelection",
+        "BrakeSqueal",
     ];
 
     private static readonly Dictionary<string, Lazy<float[]>> Effects = new(StringComparer.Ordinal)
@@ -37,6 +39,7 @@ public static class GameSounds
         ["Button"] = new(EffectSounds.Button),
         ["CarUnlock"] = new(EffectSounds.CarUnlock),
         ["CarSelection"] = new(EffectSounds.CarSelection),
+        ["BrakeSqueal"] = new(EffectSounds.BrakeSqueal),
     };
 
     private static readonly Lazy<float[]> Music = new(MusicLoop.Build);

@@ -28,6 +28,9 @@ public class AudioManager : Behaviour
     public AudioClip? PickUpSound, DoorOpen, DoorClose, DropOffSound, MoneySound, PickUpPanelSound, PopUpVanishText,
         FinishSound, BeepSound, MoneyCollectSound, RewardedButton, CarCrash, FireWork, Button, CarUnlock, CarSelection;
 
+    /// <summary>The tyres' squeal at a hard stop at a stop line.</summary>
+    public AudioClip? BrakeSquealSound;
+
     /// <summary>Raised for every effect played: its name and volume.</summary>
     public event Action<string, float>? SfxPlayed;
 
@@ -53,6 +56,7 @@ public class AudioManager : Behaviour
         Button = bank.Effect("Button");
         CarUnlock = bank.Effect("CarUnlock");
         CarSelection = bank.Effect("CarSelection");
+        BrakeSquealSound = bank.Effect(TargetWalker.BrakeSquealSound);
     }
 
     protected override void Start()
@@ -92,6 +96,7 @@ public class AudioManager : Behaviour
         "Button" => Button,
         "CarUnlock" => CarUnlock,
         "CarSelection" => CarSelection,
+        TargetWalker.BrakeSquealSound => BrakeSquealSound,
         _ => null,
     };
 

@@ -46,9 +46,11 @@ public class SoundTests
         var f = new Fixture();
         foreach (var name in GameSounds.EffectNames) f.Manager.playSFX(name, 0.25f);
         Assert.Equal(GameSounds.EffectNames.Select(n => (n, 0.25f)), f.Audio.Played);
-        Assert.Equal(16, GameSounds.EffectNames.Distinct().Count());
-        // Sixteen different sounds, not one clip under many names.
-        Assert.Equal(16, GameSounds.EffectNames.Select(n => f.Manager.ClipFor(n)!.Samples).Distinct().Count());
+        Assert.Equal(new[] { "PickUp", "DoorOpen", "DoorClose", "DropOff", "Money", "PickUpPanel", "PopUpVanish", "Finish",
+                "Beep", "MoneyCollect", "RewardedButton", "CarCrash", "FireWork", "Button", "CarUnlock", "CarSelection", TargetWalker.BrakeSquealSound },
+            GameSounds.EffectNames);
+        // A different sound for every name, not one clip under many names.
+        Assert.Equal(17, GameSounds.EffectNames.Select(n => f.Manager.ClipFor(n)!.Samples).Distinct().Count());
     }
 
     [Theory]
