@@ -11,48 +11,50 @@ namespace Curbside.Game.Art;
 /// </summary>
 public static class GameArt
 {
-    private static CarArt? _cars;
-    private static RoadArt? _roads;
-    private static EffectArt? _effects;
-    private static UiArt? _ui;
-    private static CitySprites?[]? _cities;
-    private static Sprite[]? _landmarks;
-    private static Sprite[]? _destinations;
-    private static PassengerLook[]? _passengers;
+    // Every engine in the process shares the art, which is only read once made; each part is made
+    // once, by the first thread that asks, while the others wait for it.
+    private static readonly Lazy<CarArt> CarsMade = new(() => new CarArt());
+    private static readonly Lazy<RoadArt> RoadsMade = new(() => new RoadArt());
+    private static readonly Lazy<EffectArt> EffectsMade = new(() => new EffectArt());
+    private static readonly Lazy<UiArt> UiMade = new(() => new UiArt(Landmarks));
+    private static readonly Lazy<CitySprites>[] Cities =
+        Enumerable.Range(0, CityPalettes.All.Count).Select(i => new Lazy<CitySprites>(() => WorldArt.Build(i))).ToArray();
+    private static readonly Lazy<Sprite[]> LandmarksMade = new(LandmarkArt.Landmarks);
+    private static readonly Lazy<Sprite[]> DestinationsMade = new(LandmarkArt.Destinations);
+    private static readonly Lazy<PassengerLook[]> PassengersMade = new(PassengerArt.Build);
 
-    public static CarArt Cars => _cars ??= new CarArt();
+    public static CarArt Cars => CarsMade.Value;
 
-    public static RoadArt Roads => _roads ??= new RoadArt();
+    public static RoadArt Roads => RoadsMade.Value;
 
-    public static EffectArt Effects => _effects ??= new EffectArt();
+    public static EffectArt Effects => EffectsMade.Value;
 
-    public static UiArt Ui => _ui ??= new UiArt(Landmarks);
+    public static UiArt Ui => UiMade.Value;
 
     public static CityPalette Palette(int city) => CityPalettes.Get(city);
 
     /// <summary>Ground, buildings, trees, park, block, props and background map of city 0..9.</summary>
     public static CitySprites City(int city)
     {
-        _cities ??= new CitySprites?[CityPalettes.All.Count];
-        int i = ((city % _cities.Length) + _cities.Length) % _cities.Length;
-        return _cities[i] ??= WorldArt.Build(i);
+        int i = ((city % Cities.Length) + Cities.Length) % Cities.Length;
+        return Cities[i].Value;
     }
 
     /// <summary>
     /// The eleven landmarks: index 0..9 per city, 10 the first city's alternate. Each stands on a
     /// plaza; the pivot is the plaza's centre (near the bottom of the sprite).
     /// </summary>
-    public static IReadOnlyList<Sprite> Landmarks => _landmarks ??= LandmarkArt.Landmarks();
+    public static IReadOnlyList<Sprite> Landmarks => LandmarksMade.Value;
 
     public static IReadOnlyList<string> LandmarkNames => LandmarkArt.LandmarkNames;
 
     /// <summary>Ordinary final destinations (post office, office, workplace, school, home and more), pivot as the landmarks.</summary>
-    public static IReadOnlyList<Sprite> Destinations => _destinations ??= LandmarkArt.Destinations();
+    public static IReadOnlyList<Sprite> Destinations => DestinationsMade.Value;
 
     public static IReadOnlyList<string> DestinationNames => LandmarkArt.DestinationNames;
 
     /// <summary>The eight passenger looks.</summary>
-    public static IReadOnlyList<PassengerLook> Passengers => _passengers ??= PassengerArt.Build();
+    public static IReadOnlyList<PassengerLook> Passengers => PassengersMade.Value;
 
     /// <summary>Every sprite, grouped by kind, for review sheets and for warming texture caches.</summary>
     public static IReadOnlyList<ArtGroup> Catalogue()

@@ -28,7 +28,7 @@ public sealed class RoadArt
     /// </summary>
     public const float EndOverlap = 0.12f;
 
-    private readonly Dictionary<string, Sprite> _cache = new();
+    private readonly SharedCache<string, Sprite> _cache = new();
 
     /// <summary>
     /// A road piece for any shape: the centreline (at least two points, in driving order) in the
@@ -54,8 +54,7 @@ public sealed class RoadArt
             PaintRoad(d, centreline, pal, sidewalks, EndOverlap);
             d.Pop();
         }, pivot);
-        _cache[key] = sprite;
-        return sprite;
+        return _cache.Add(key, sprite);
     }
 
     /// <summary>A straight piece running along +y, centred, <see cref="PieceLength"/> long.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Art;
+using Curbside.Platform;
 using Curbside.Platform.Graphics;
 
 namespace Curbside.Game.Content;
@@ -30,27 +31,34 @@ public static class CityScenery
     /// <summary>One thing beside the road, centred at <see cref="At"/> from the piece's position; <see cref="Radius"/> bounds it.</summary>
     public readonly record struct Lot(Vector2 At, float Radius, LotKind Kind, int Index, float Scale);
 
-    private static readonly Dictionary<(int City, int Code, int Variant), Lot[]> LotCache = new();
-    private static readonly Dictionary<PictureKey, Sprite> PictureCache = new();
-    private static readonly PictureKey Scratch = new();
+    /// <summary>
+    /// Pictures kept at most: a level shows a few dozen, and the lots a level keeps depend on what
+    /// else it lays, so over a long session the combinations have no end.
+    /// </summary>
+    public const int PictureCapacity = 256;
 
-    public static Lot[] Lots(int city, int code, int variant)
+    private static readonly SharedCache<(int City, int Code, int Variant), Lot[]> LotCache = new();
+    private static readonly SharedCache<PictureKey, Sprite> PictureCache = new(PictureCapacity);
+    [ThreadStatic] private static PictureKey? _scratch;
+
+    /// <summary>Pictures held at the moment, for checks that the cache stays bounded.</summary>
+    internal static int PicturesCached => PictureCache.Count;
+
+    public static Lot[] Lots(int city, int code, int variant) => LotCache.GetOrAdd((city, code, variant), static key =>
     {
-        var key = (city, code, variant);
-        if (LotCache.TryGetValue(key, out var lots)) return lots;
+        var (city, code, variant) = key;
         var shape = RoadShapes.Get(code) ?? throw new ArgumentException($"road code {code} has no shape");
-        lots = Layout(GameArt.City(city), shape.SampleCentreline(12), new Dice(city * 7919 + code * 131 + variant * 17 + 5), variant);
-        LotCache[key] = lots;
-        return lots;
-    }
+        return Layout(GameArt.City(city), shape.SampleCentreline(12), new Dice(city * 7919 + code * 131 + variant * 17 + 5), variant);
+    });
 
-    private static readonly Dictionary<(int City, int Code, int Variant), (Vector2 Min, Vector2 Max)> ExtentCache = new();
+    private static readonly SharedCache<(int City, int Code, int Variant), (Vector2 Min, Vector2 Max)> ExtentCache = new();
 
     /// <summary>The box round the centres of a piece's lots, from the piece's position.</summary>
-    public static (Vector2 Min, Vector2 Max) LotsExtent(int city, int code, int variant)
+    public static (Vector2 Min, Vector2 Max) LotsExtent(int city, int code, int variant) =>
+        ExtentCache.GetOrAdd((city, code, variant), static key => Extent(key.City, key.Code, key.Variant));
+
+    private static (Vector2 Min, Vector2 Max) Extent(int city, int code, int variant)
     {
-        var key = (city, code, variant);
-        if (ExtentCache.TryGetValue(key, out var extent)) return extent;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var lot in Lots(city, code, variant))
@@ -59,17 +67,17 @@ public static class CityScenery
             max = Vector2.Max(max, lot.At + new Vector2(lot.Radius));
         }
         if (min.X > max.X) min = max = Vector2.Zero;
-        ExtentCache[key] = (min, max);
         return (min, max);
     }
 
     /// <summary>The kept lots as one picture whose pivot is the piece's position; null when nothing is kept.</summary>
     public static Sprite? Picture(int city, int code, int variant, Lot[] lots, ReadOnlySpan<bool> keep)
     {
-        Scratch.Set(city, code, variant, keep);
-        if (Scratch.Kept == 0) return null;
-        if (PictureCache.TryGetValue(Scratch, out var cached)) return cached;
-        var stored = Scratch.Copy();
+        var scratch = _scratch ??= new PictureKey();
+        scratch.Set(city, code, variant, keep);
+        if (scratch.Kept == 0) return null;
+        if (PictureCache.TryGetValue(scratch, out var cached)) return cached;
+        var stored = scratch.Copy();
 
         var name = new System.Text.StringBuilder(64).Append("scenery-").Append(city).Append('-').Append(code).Append('-').Append(variant).Append('-');
         for (int i = 0; i < lots.Length; i++) name.Append(keep[i] ? '1' : '0');
@@ -97,9 +105,7 @@ public static class CityScenery
                 drawing.Pop();
             }
         var size = max - min;
-        var picture = new Sprite(key, size, -min / size, drawing, 64f);
-        PictureCache[stored] = picture;
-        return picture;
+        return PictureCache.Add(stored, new Sprite(key, size, -min / size, drawing, 64f));
     }
 
     private static Sprite SpriteOf(CitySprites art, Lot lot) => lot.Kind switch

@@ -36,7 +36,7 @@ public static class CrossingTemplates
     public const float TrainSpawnerX = 4f;
 
     // The art library draws a street or railway afresh on every call; a level lays dozens.
-    private static readonly Dictionary<(CrossingKind Kind, int City, float Width, bool Junction), Sprite> StreetArt = new();
+    private static readonly SharedCache<(CrossingKind Kind, int City, float Width, bool Junction), Sprite> StreetArt = new();
 
     /// <summary>The whole length of a crossing's street, railway or bridge; streets and railways come bare, their junctions drawn apart.</summary>
     internal static Sprite Street(CrossingKind kind, int city, float width) => Art(kind, city, width, false);
@@ -44,13 +44,12 @@ public static class CrossingTemplates
     /// <summary>The junction of a street or railway with the road, drawn over the road.</summary>
     internal static Sprite Junction(CrossingKind kind, int city, float width) => Art(kind, city, width, true);
 
-    private static Sprite Art(CrossingKind kind, int city, float width, bool junction)
-    {
-        var key = (kind, city, width, junction);
-        if (!StreetArt.TryGetValue(key, out var sprite))
+    private static Sprite Art(CrossingKind kind, int city, float width, bool junction) =>
+        StreetArt.GetOrAdd((kind, city, width, junction), static key =>
         {
+            var (kind, city, width, junction) = key;
             float junctionLength = RoadArt.JunctionHalfLength * 2;
-            sprite = (kind, junction) switch
+            return (kind, junction) switch
             {
                 (CrossingKind.Railway, false) => GameArt.Roads.Railway(city, StreetLength, []),
                 (CrossingKind.Railway, true) => GameArt.Roads.Railway(city, junctionLength, [0f]),
@@ -58,10 +57,7 @@ public static class CrossingTemplates
                 (_, false) => GameArt.Roads.CrossingStreet(city, width, StreetLength, withJunction: false),
                 _ => GameArt.Roads.StreetJunction(city, width),
             };
-            StreetArt[key] = sprite;
-        }
-        return sprite;
-    }
+        });
 
     public static Prefab<CrossingControl>[] Build(int city) =>
         CrossingSpecs.All.Select(plan => new Prefab<CrossingControl>($"Crossing {plan.Index}", () => BuildCrossing(plan, city))).ToArray();

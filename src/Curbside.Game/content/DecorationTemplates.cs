@@ -13,7 +13,7 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class DecorationTemplates
 {
-    private static readonly Dictionary<(int Kind, int City), Sprite> Pictures = new();
+    private static readonly SharedCache<(int Kind, int City), Sprite> Pictures = new();
 
     public static Prefab<Transform>[] Build(int city) =>
     [
@@ -31,9 +31,10 @@ public static class DecorationTemplates
         return root.transform;
     });
 
-    private static Sprite Picture(int kind, int city)
+    private static Sprite Picture(int kind, int city) => Pictures.GetOrAdd((kind, city), static k => Compose(k.Kind, k.City));
+
+    private static Sprite Compose(int kind, int city)
     {
-        if (Pictures.TryGetValue((kind, city), out var cached)) return cached;
         var art = GameArt.City(city);
         var parts = new List<(Sprite, Vector2)>();
         switch (kind)
@@ -53,8 +54,6 @@ public static class DecorationTemplates
                     parts.Add((art.Buildings[k % art.Buildings.Count], new Vector2(k % 2 == 0 ? -5.6f : 5.6f, k < 2 ? -2.2f : 2.2f)));
                 break;
         }
-        var picture = SpriteComposer.Compose($"deco-{kind}-{art.Palette.Name}", parts);
-        Pictures[(kind, city)] = picture;
-        return picture;
+        return SpriteComposer.Compose($"deco-{kind}-{art.Palette.Name}", parts);
     }
 }

@@ -1,3 +1,5 @@
+using Curbside.Platform;
+
 namespace Curbside.Game.Content;
 
 /// <summary>
@@ -6,13 +8,7 @@ namespace Curbside.Game.Content;
 /// </summary>
 internal static class Names
 {
-    private static readonly Dictionary<(string Stem, int Number), string> Made = new();
+    private static readonly SharedCache<(string Stem, int Number), string> Made = new();
 
-    public static string Of(string stem, int number)
-    {
-        if (Made.TryGetValue((stem, number), out var name)) return name;
-        name = stem + number;
-        Made[(stem, number)] = name;
-        return name;
-    }
+    public static string Of(string stem, int number) => Made.GetOrAdd((stem, number), static k => k.Stem + k.Number);
 }

@@ -92,7 +92,7 @@ public static class RoadTemplates
         _ => null,
     };
 
-    private static readonly Dictionary<(int Code, int City), Sprite> FeaturePictures = new();
+    private static readonly SharedCache<(int Code, int City), Sprite> FeaturePictures = new();
 
     /// <summary>What makes a special straight special, beside the road: a river under a bridge, a double row of trees, a park.</summary>
     private static void FeatureDressing(GameObject level, int code, int city)
@@ -103,18 +103,19 @@ public static class RoadTemplates
             Picture(Child(level, "Bridge", Vector2.Zero, 90f), CrossingTemplates.Street(CrossingKind.FlyOver, city, 0), RoadOrder - 1);
             return;
         }
-        if (!FeaturePictures.TryGetValue((code, city), out var picture))
-        {
-            var sprites = GameArt.City(city);
-            var parts = new List<(Sprite, Vector2)>();
-            int i = 0;
-            foreach (var x in new[] { -4.6f, 4.6f })
-                foreach (var y in new[] { -2.4f, 2.4f })
-                    parts.Add((sprites.Trees[(code + i++) % sprites.Trees.Count], new Vector2(x, y)));
-            if (code is 28 or 37 or 38) parts.Add((sprites.Park, new Vector2(code == 28 ? -5.4f : 5.4f, 0)));
-            picture = SpriteComposer.Compose($"feature-{code}-{sprites.Palette.Name}", parts);
-            FeaturePictures[(code, city)] = picture;
-        }
+        var picture = FeaturePictures.GetOrAdd((code, city), static key => FeaturePicture(key.Code, key.City));
         Picture(Child(level, "Scenery", Vector2.Zero), picture, DecoOrder);
+    }
+
+    private static Sprite FeaturePicture(int code, int city)
+    {
+        var sprites = GameArt.City(city);
+        var parts = new List<(Sprite, Vector2)>();
+        int i = 0;
+        foreach (var x in new[] { -4.6f, 4.6f })
+            foreach (var y in new[] { -2.4f, 2.4f })
+                parts.Add((sprites.Trees[(code + i++) % sprites.Trees.Count], new Vector2(x, y)));
+        if (code is 28 or 37 or 38) parts.Add((sprites.Park, new Vector2(code == 28 ? -5.4f : 5.4f, 0)));
+        return SpriteComposer.Compose($"feature-{code}-{sprites.Palette.Name}", parts);
     }
 }

@@ -28,7 +28,7 @@ public static class DrivingArt
 
     private static readonly Dictionary<(int Width, bool Destination), Sprite> Bodies = new();
     private static Sprite? _thanksTail, _destinationTail;
-    private static IReadOnlyList<Sprite>? _emoji;
+    private static readonly Lazy<Sprite[]> EmojiMade = new(BuildEmoji);
 
     private static Color BubbleFill(bool destination) => destination ? Hex("#fff9db") : Color.white;
 
@@ -82,7 +82,7 @@ public static class DrivingArt
     /// (0, 2, 3, 4, 7, 12, 14) show faces, hearts, stars and a thumb rather than the art library's
     /// number discs; every other number up to 15 shows one of the same pictures.
     /// </summary>
-    public static IReadOnlyList<Sprite> Emoji => _emoji ??= BuildEmoji();
+    public static IReadOnlyList<Sprite> Emoji => EmojiMade.Value;
 
     private static Sprite[] BuildEmoji()
     {

@@ -1,2 +1,0 @@
-// The game publishes its singletons in static Instance fields, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
