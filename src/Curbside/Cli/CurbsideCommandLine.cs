@@ -115,8 +115,9 @@ public sealed class CurbsideCommandLine
         range.Required = true;
         var seed = Parsed<ulong>("--seed", "N", "Seed of the random draws", TryParseSeed, "a whole number 0 or more");
         var dataDir = PathOption("--data-dir", "DIR", "Folder of the save the simulation uses");
-        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir };
-        simulate.SetAction(r => _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir))));
+        var jobs = Parsed<int>("--jobs", "N", "Levels driven at a time (default: one per core); the lines are the same for any N", TryParsePositive, "a count 1 or more");
+        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir, jobs };
+        simulate.SetAction(r => _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir), r.GetValue(jobs))));
         return simulate;
     }
 

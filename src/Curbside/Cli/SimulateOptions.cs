@@ -1,4 +1,4 @@
 namespace Curbside.App.Cli;
 
-/// <summary>The options of <c>curbside simulate</c>: which levels to drive, with which seed and save folder.</summary>
-public sealed record SimulateOptions(LevelRange Levels, ulong? Seed, string? DataDir);
+/// <summary>The options of <c>curbside simulate</c>: which levels to drive, with which seed and save folder, how many at a time.</summary>
+public sealed record SimulateOptions(LevelRange Levels, ulong? Seed, string? DataDir, int? Jobs = null);

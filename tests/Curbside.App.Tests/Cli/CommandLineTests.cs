@@ -84,11 +84,11 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Simulate_reads_its_range_seed_and_folder()
+    public void Simulate_reads_its_range_seed_folder_and_jobs()
     {
-        var r = Run("simulate --levels 3-7 --seed 9 --data-dir sim");
+        var r = Run("simulate --levels 3-7 --seed 9 --data-dir sim --jobs 4");
         Assert.Equal(0, r.Code);
-        Assert.Equal(new SimulateOptions(new LevelRange(3, 7), 9, Path.GetFullPath("sim")), Assert.Single(r.Targets.Calls));
+        Assert.Equal(new SimulateOptions(new LevelRange(3, 7), 9, Path.GetFullPath("sim"), 4), Assert.Single(r.Targets.Calls));
     }
 
     [Theory]
@@ -109,6 +109,7 @@ public class CommandLineTests
     [InlineData("atlas --out pics --levels 9-4", "--levels")]
     [InlineData("simulate", "--levels")]
     [InlineData("simulate --levels 0-3", "--levels")]
+    [InlineData("simulate --levels 1-3 --jobs 0", "--jobs")]
     [InlineData("validate --seed 3", "--seed")]
     [InlineData("gallery", "--out")]
     [InlineData("sounds", "--out")]
