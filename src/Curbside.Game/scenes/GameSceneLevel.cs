@@ -5,6 +5,7 @@ using Curbside.Game.Driving;
 using Curbside.Game.Garage;
 using Curbside.Game.Level;
 using Curbside.Game.Screens;
+using Curbside.Game.Services;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 
@@ -28,6 +29,8 @@ public static partial class GameSceneBuilder
         var hud = HudBuilder.Build(engine);
         var audio = BuildAudioManager(engine);
         var garage = new GameObject("Garage").AddComponent<GarageControl>();
+        var ads = new GameObject("Ravelo Rewarded").AddComponent<Ravelo_Rewarded>();
+        ads.raveloId = engine.Services.Settings.GetValueOrDefault(Ravelo_Rewarded.GameIdSetting, "");
         LevelTemplates.StartLine(StartLinePosition);
         LevelTemplates.FinishLine();
 

@@ -51,10 +51,11 @@ public sealed class DesktopAds : IAdvertising
 
         // The countdown runs on unscaled time: a delayed call on the game clock would never come
         // due while the game is paused.
-        var screen = new GameObject("Ad");
+        var screen = new GameObject("Ad", ui: true);
         _engine.DontDestroyOnLoad(screen);
         _showing = screen.AddComponent<AdCountdown>();
         _showing.Begin(this, placementId, CountdownSeconds);
+        AdScreen.Build(_showing, rewarded: onResult != null, CountdownSeconds);
     }
 
     internal void Ended(AdCountdown ad, ShowResult result)

@@ -1,6 +1,7 @@
 using Curbside.App.Desktop;
 using Curbside.App.Store;
 using Curbside.Game.Screens;
+using Curbside.Game.Services;
 using Curbside.Platform;
 
 namespace Curbside.App.Services;
@@ -14,6 +15,12 @@ public static class DesktopServices
     /// <summary>Name of the setting that holds the attribution API key.</summary>
     public const string AttributionKeySetting = "AttributionApiKey";
 
+    /// <summary>Environment variable that replaces the advertising game id.</summary>
+    public const string AdsGameIdVariable = "CURBSIDE_ADS_GAME_ID";
+
+    /// <summary>The advertising game id the desktop build ships with.</summary>
+    public const string DefaultAdsGameId = "5183027";
+
     public static void Install(Engine engine, AppOptions options, SqliteStore store)
     {
         var services = engine.Services;
@@ -25,12 +32,19 @@ public static class DesktopServices
         services.Haptics = new ShakeHaptics(engine);
         services.Ads = new DesktopAds(engine, ParseAds(options.Ads));
         services.Settings[AttributionKeySetting] = LocalAttribution.KeyFromEnvironment();
+        services.Settings[Ravelo_Rewarded.GameIdSetting] = AdsGameId(Environment.GetEnvironmentVariable(AdsGameIdVariable));
         if (options.Level is int level) store.SetInt(StoredKeys.CurrentLevel, level);
 
         var writer = new GameObject("Save writer");
         engine.DontDestroyOnLoad(writer);
         writer.AddComponent<StoreFlusher>().Store = store;
     }
+
+    /// <summary>The game id from the environment when it is one (decimal digits), else the shipped one.</summary>
+    public static string AdsGameId(string? fromEnvironment) =>
+        !string.IsNullOrEmpty(fromEnvironment) && fromEnvironment.Length <= 32 && fromEnvironment.All(char.IsAsciiDigit)
+            ? fromEnvironment
+            : DefaultAdsGameId;
 
     public static AdsMode ParseAds(string? mode) => mode switch
     {

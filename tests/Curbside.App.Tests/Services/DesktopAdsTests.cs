@@ -64,4 +64,35 @@ public class DesktopAdsTests
         host.Step();
         Assert.Equal([ShowResult.Failed], results);
     }
+
+    [Fact]
+    public void The_ad_screen_says_AD_counts_the_seconds_down_and_its_close_button_skips()
+    {
+        var (host, ads, results) = Make(AdsMode.Ready);
+        ads.Show("rewardedVideo", results.Add);
+        host.Step();
+        var screen = ads.Showing!.GetComponent<AdScreen>()!;
+        var texts = screen.gameObject.GetComponentsInChildren<Curbside.Platform.UI.Text>();
+        Assert.Contains(texts, t => t.text == "AD");
+        Assert.Equal(AdScreen.RewardedCaption, screen.Caption!.text);
+        Assert.Equal("5", screen.SecondsText!.text);
+
+        host.StepSeconds(2.5f);
+        Assert.Equal("3", screen.SecondsText.text);
+        Assert.InRange(screen.Ring!.fillAmount, 0.45f, 0.55f);
+
+        Assert.True(host.Engine.Ui.Click(screen.CloseButton!));
+        host.Step();
+        Assert.Equal([ShowResult.Skipped], results);
+        Assert.False(screen.IsAlive);
+    }
+
+    [Fact]
+    public void An_interstitial_says_it_is_an_advertisement()
+    {
+        var (host, ads, _) = Make(AdsMode.Ready);
+        ads.Show("video");
+        host.Step();
+        Assert.Equal(AdScreen.InterstitialCaption, ads.Showing!.GetComponent<AdScreen>()!.Caption!.text);
+    }
 }
