@@ -81,7 +81,14 @@ public class GameCanvasControl : Behaviour
     /// <summary>Called once the level's passengers are placed: the city title, touches, level numbers.</summary>
     public void ActivateGameCanvas()
     {
-        // The VIP offer after the fourth level end and the panels' resets join here with their panels.
+        // The VIP offer after the fourth level end joins here with its panel.
+        var levelEnd = GOPC?.GetComponent<GameOverPanelControl>();
+        if (levelEnd != null)
+        {
+            levelEnd.ResetPanel();
+            levelEnd.GCC = this;
+            levelEnd.Car = Car;
+        }
         if (PBC != null) PBC.Car = Car;
 
         ReshuffleInspireEmoji(inspireEmoji);

@@ -62,7 +62,13 @@ public static class HudBuilder
         overlayImage.raycastTarget = false;
         hud.OverlayImage = overlayImage;
 
-        if (Scenes.GameScenes.OptionsFor(root.engine).Autoplay) root.AddComponent<AutoplayDriver>().Hud = hud;
+        hud.GOPC = LevelEndPanelBuilder.Build(hud).gameObject;
+
+        if (Scenes.GameScenes.OptionsFor(root.engine).Autoplay)
+        {
+            root.AddComponent<AutoplayDriver>().Hud = hud;
+            root.AddComponent<LevelEndAutoplay>().Hud = hud;
+        }
 
         hud.cityNameSprites = DrivingArt.CityTitles.Cast<Sprite?>().ToArray();
         for (int i = 0; i < hud.PickUpManSprite.Length; i++) hud.PickUpManSprite[i] = DrivingArt.Face(i);
@@ -182,6 +188,8 @@ public static class HudBuilder
         var text = Label("Cash Amount Text", panel, new Vector2(30f, 0f), new Vector2(220f, 80f), 58f, true);
         text.color = Color.Hex("#ffd43b");
         hud.CashAmountText = text;
+        // Large purses shorten to thousands ("12.3K") so they fit the pill.
+        panel.AddComponent<CashDisplay>().cashText = text;
     }
 
     private static void BuildProgressBar(GameCanvasControl hud, GameObject root)
