@@ -23,7 +23,8 @@ internal sealed class DesktopInput
 
         // A queued press that is already up again shows as down this frame; with nothing queued
         // next frame and the key up, the engine then sees the release.
-        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space) || spaceQueued;
+        // The game's own driver (autoplay) holds the keyboard finger through the synthetic input.
+        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space) || spaceQueued || engine.Input.Synthetic.HoldKeyFinger;
 
         int touches = Raylib.GetTouchPointCount();
         var raw = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
