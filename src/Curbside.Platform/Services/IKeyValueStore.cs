@@ -10,4 +10,8 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     string GetString(string key);
     void SetString(string key, string value);
+
+    /// <summary>Every stored value at this moment, for a snapshot (a recorded run's start); stores that cannot list theirs give none.</summary>
+    (IReadOnlyDictionary<string, int> Ints, IReadOnlyDictionary<string, string> Texts) Snapshot() =>
+        (new Dictionary<string, int>(), new Dictionary<string, string>());
 }

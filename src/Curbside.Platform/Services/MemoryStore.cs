@@ -11,6 +11,9 @@ public sealed class MemoryStore : IKeyValueStore
     public string GetString(string key) => _texts.TryGetValue(key, out var v) ? v : "";
     public void SetString(string key, string value) => _texts[key] = value ?? "";
 
+    public (IReadOnlyDictionary<string, int> Ints, IReadOnlyDictionary<string, string> Texts) Snapshot() =>
+        (new Dictionary<string, int>(_ints, StringComparer.Ordinal), new Dictionary<string, string>(_texts, StringComparer.Ordinal));
+
     public bool HasInt(string key) => _ints.ContainsKey(key);
     public bool HasString(string key) => _texts.ContainsKey(key);
 }

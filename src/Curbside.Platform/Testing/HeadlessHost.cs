@@ -22,6 +22,9 @@ public sealed class HeadlessHost
     /// <summary>Where each frame's input goes; a replay may play through it instead of the calls below.</summary>
     public InputEventFeed Feed { get; }
 
+    /// <summary>Hears each frame's time step and input events just before the frame runs (a recorder listens here).</summary>
+    public Action<float, IReadOnlyList<InputEvent>>? FrameInput { get; set; }
+
     /// <summary>Whether the game's drivers' presses (autoplay) are taken as input; a replay turns this off.</summary>
     public bool TakeSyntheticInput { get; set; } = true;
 
@@ -44,9 +47,11 @@ public sealed class HeadlessHost
         if (TakeSyntheticInput) Feed.CollectSynthetic(_events);
         else Engine.Input.Synthetic.Clear();
         if (extra != null) _events.AddRange(extra);
+        float dt = frameTime ?? FrameTime;
+        FrameInput?.Invoke(dt, _events);
         Feed.Apply(_events);
         _events.Clear();
-        Engine.Frame(frameTime ?? FrameTime);
+        Engine.Frame(dt);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>

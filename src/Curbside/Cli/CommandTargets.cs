@@ -2,6 +2,8 @@ using Curbside.App.Desktop;
 using Curbside.App.Services;
 using Curbside.App.Store;
 using Curbside.Game.Scenes;
+using Curbside.Game.Replays;
+using Curbside.Platform;
 using Curbside.Platform.Services;
 
 namespace Curbside.App.Cli;
@@ -22,6 +24,13 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Play(AppOptions options)
     {
+        if (options.ReplayFile != null) return Replay(options);
+
+        var session = new PlaySession();
+        if (options.RecordFile != null)
+            // A recording must name its seed: one is drawn here when the command line gave none.
+            options = options with { Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(0, long.MaxValue) };
+
         using var store = SqliteStore.Open(options.DataDir ?? SqliteStore.DefaultDataDir(), _error.WriteLine);
         // Closing the terminal or a kill signal skips the normal way out; the last half second of
         // progress still reaches the disk.
@@ -29,12 +38,114 @@ public sealed class CommandTargets : ICommandTargets
         AppDomain.CurrentDomain.ProcessExit += onExit;
         try
         {
-            return DesktopApp.Run(options, engine => DesktopServices.Install(engine, options, store));
+            int exit = DesktopApp.Run(options, engine =>
+            {
+                DesktopServices.Install(engine, options, store);
+                if (options.RecordFile != null) session.Recorder = StartRecording(engine, options, store);
+            }, session);
+            return exit;
+        }
+        catch (RecordingWriteException e)
+        {
+            _error.WriteLine($"curbside: {e.Message}");
+            return CurbsideCommandLine.ExitFailed;
         }
         finally
         {
+            session.Recorder?.Dispose();
             AppDomain.CurrentDomain.ProcessExit -= onExit;
         }
+    }
+
+    // The run is fixed from here: the clock runs on frames and the network stays as it is now, so
+    // the replay sees what this run saw.
+    private static RunRecorder StartRecording(Engine engine, AppOptions options, SqliteStore store)
+    {
+        var now = DateTime.UtcNow;
+        var network = engine.Services.Reachability.Reachability;
+        engine.Services.Clock = new FrameClock(engine, now, TimeZoneInfo.Local.GetUtcOffset(now));
+        engine.Services.Reachability = new FixedReachability { Reachability = network };
+        var (ints, texts) = store.Snapshot();
+        var start = new RecordingStart
+        {
+            Seed = options.Seed ?? 1,
+            Level = options.Level,
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            ViewWidth = engine.Screen.width,
+            ViewHeight = engine.Screen.height,
+            Ads = options.Ads,
+            Offline = options.Offline,
+            Network = network,
+            Splash = DesktopApp.ShowsSplash(options),
+            Autoplay = options.Autoplay,
+            ClockUtc = now,
+            UtcOffset = TimeZoneInfo.Local.GetUtcOffset(now),
+            StoredInts = ints,
+            StoredTexts = texts,
+        };
+        try { return RunRecorder.Create(options.RecordFile!, start); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RecordingWriteException($"could not write the recording '{options.RecordFile}': {e.Message.ReplaceLineEndings(" ")}");
+        }
+    }
+
+    private sealed class RecordingWriteException(string message) : Exception(message);
+
+    /// <summary>
+    /// Plays a recording in the window. The save is a scratch copy of the recording's starting
+    /// values, so the player's own save is never touched, unless <c>--data-dir</c> names one.
+    /// </summary>
+    private int Replay(AppOptions options)
+    {
+        RunRecording recording;
+        try { recording = RunRecording.Load(options.ReplayFile!); }
+        catch (RecordingFormatException e)
+        {
+            _error.WriteLine($"curbside: {options.ReplayFile}: {e.Message}");
+            return CurbsideCommandLine.ExitUsage;
+        }
+        var start = recording.Start;
+        var played = options with
+        {
+            Seed = start.Seed,
+            WindowWidth = start.WindowWidth,
+            WindowHeight = start.WindowHeight,
+            Ads = start.Ads,
+            Offline = start.Offline,
+            Level = null,
+            Autoplay = false,
+        };
+        string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("curbside-replay-").FullName : null;
+        try
+        {
+            using var store = SqliteStore.Open(options.DataDir ?? scratch!, _error.WriteLine);
+            return DesktopApp.Run(played, engine =>
+            {
+                DesktopServices.Install(engine, played, store);
+                ReplaySimulation.Prepare(engine, start, store);
+            }, new PlaySession { Replay = recording });
+        }
+        finally
+        {
+            if (scratch != null) try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public int SimulateReplay(string file)
+    {
+        RunRecording recording;
+        try { recording = RunRecording.Load(file); }
+        catch (RecordingFormatException e)
+        {
+            _error.WriteLine($"curbside: {file}: {e.Message}");
+            return CurbsideCommandLine.ExitUsage;
+        }
+        var outcome = ReplaySimulation.Run(recording, (engine, start) =>
+            engine.Services.Ads = new DesktopAds(engine, DesktopServices.ParseAds(start.Ads)));
+        _output.WriteLine(outcome.ToJson());
+        return CurbsideCommandLine.ExitOk;
     }
 
     public int Simulate(SimulateOptions options)

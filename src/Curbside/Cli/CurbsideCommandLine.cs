@@ -58,10 +58,21 @@ public sealed class CurbsideCommandLine
         var screenshot = PathOption("--screenshot", "FILE", "Run the frames given by --frames at a fixed 1/60 s, write the picture to this PNG and exit");
         var frames = Parsed<int>("--frames", "N", "With --screenshot: frames to run before the picture is taken (default 30)", TryParsePositive, "a frame count 1 or more");
         var font = PathOption("--font", "TTF", "TrueType font for the interface (default: one found on the machine)");
+        var record = PathOption("--record", "FILE", "Write the run to FILE as a recording (JSON lines) that --replay plays again exactly");
+        var replay = PathOption("--replay", "FILE", "Play the recording FILE in the window instead of live input, on a scratch copy of its starting save");
 
         var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");
-        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, screenshot, frames, font })
+        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, screenshot, frames, font, record, replay })
             root.Options.Add(o);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(replay) == null) return;
+            if (r.GetResult(record) != null) r.AddError("--record and --replay cannot be used together");
+            // A replay fixes its own start; these would silently change it.
+            foreach (var fixedByRecording in new Option[] { seed, window, ads, offline, level, autoplay })
+                if (r.GetResult(fixedByRecording) != null)
+                    r.AddError($"{fixedByRecording.Name} cannot be used with --replay: the recording fixes it");
+        });
         root.SetAction(r =>
         {
             var size = r.GetValue(window) ?? (540, 960);
@@ -80,6 +91,8 @@ public sealed class CurbsideCommandLine
                 ScreenshotFile = shot,
                 Frames = r.GetValue(frames) ?? (shot != null ? 30 : 0),
                 FontFile = r.GetValue(font),
+                RecordFile = r.GetValue(record),
+                ReplayFile = r.GetValue(replay),
             });
         });
 
@@ -112,12 +125,21 @@ public sealed class CurbsideCommandLine
     private Command Simulate()
     {
         var range = Parsed<LevelRange>("--levels", "A-B", "Levels to drive, e.g. 1-60", LevelRange.TryParse, "a level or a range such as 1-60");
-        range.Required = true;
         var seed = Parsed<ulong>("--seed", "N", "Seed of the random draws", TryParseSeed, "a whole number 0 or more");
         var dataDir = PathOption("--data-dir", "DIR", "Folder of the save the simulation uses");
         var jobs = Parsed<int>("--jobs", "N", "Levels driven at a time (default: one per core); the lines are the same for any N", TryParsePositive, "a count 1 or more");
-        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir, jobs };
-        simulate.SetAction(r => _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir), r.GetValue(jobs))));
+        var replay = PathOption("--replay", "FILE", "Play a recording headless instead, and print one JSON line of how it ended");
+        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir, jobs, replay };
+        simulate.Validators.Add(r =>
+        {
+            bool levels = r.GetResult(range) != null, recording = r.GetResult(replay) != null;
+            if (levels == recording) r.AddError("simulate takes either --levels A-B or --replay FILE");
+            else if (recording && (r.GetResult(seed) != null || r.GetResult(dataDir) != null || r.GetResult(jobs) != null))
+                r.AddError("--seed, --jobs and --data-dir cannot be used with --replay: the recording fixes its seed and save");
+        });
+        simulate.SetAction(r => r.GetValue(replay) is string file
+            ? _targets.SimulateReplay(file)
+            : _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir), r.GetValue(jobs))));
         return simulate;
     }
 

@@ -10,6 +10,9 @@ public interface ICommandTargets
 {
     int Play(AppOptions options);
     int Simulate(SimulateOptions options);
+
+    /// <summary>Plays a recording headless and prints how it ended.</summary>
+    int SimulateReplay(string file);
     int Validate();
     int Levels(bool json);
     int Atlas(string outDir, LevelRange levels);

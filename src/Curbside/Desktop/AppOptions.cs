@@ -20,4 +20,10 @@ public sealed record AppOptions
     public string? ScreenshotFile { get; init; }
     public int Frames { get; init; }
     public string? FontFile { get; init; }
+
+    /// <summary>Write the run as a recording to this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play this recording back instead of live input.</summary>
+    public string? ReplayFile { get; init; }
 }

@@ -19,16 +19,18 @@ public static class DesktopApp
     /// plugs the store and the stand-in services into the engine before the first scene is built.
     /// Returns the process exit code.
     /// </summary>
-    public static int Run(AppOptions options, Action<Engine> configureServices) =>
+    public static int Run(AppOptions options, Action<Engine> configureServices, PlaySession? session = null) =>
         Run(options, configureServices, engine =>
-            GameScenes.Register(engine, new GameOptions
-            {
-                Autoplay = options.Autoplay,
-                ShowSplash = options.ScreenshotFile == null && !options.Autoplay,
-            }));
+            GameScenes.Register(engine, session?.Replay is { } replay
+                ? new GameOptions { Autoplay = false, ShowSplash = replay.Start.Splash }
+                : new GameOptions { Autoplay = options.Autoplay, ShowSplash = ShowsSplash(options) }),
+            session);
 
-    /// <summary>As <see cref="Run(AppOptions, Action{Engine})"/>, with other scenes (the smoke tests draw a scene of their own).</summary>
-    internal static int Run(AppOptions options, Action<Engine> configureServices, Action<Engine> registerScenes)
+    /// <summary>Whether a run with these options opens on the splash (timed and driven runs skip it).</summary>
+    public static bool ShowsSplash(AppOptions options) => options.ScreenshotFile == null && !options.Autoplay;
+
+    /// <summary>As <see cref="Run(AppOptions, Action{Engine}, PlaySession)"/>, with other scenes (the smoke tests draw a scene of their own).</summary>
+    internal static int Run(AppOptions options, Action<Engine> configureServices, Action<Engine> registerScenes, PlaySession? session = null)
     {
         if (!HasDisplay())
         {
@@ -64,7 +66,7 @@ public static class DesktopApp
             registerScenes(engine);
             engine.Scenes.LoadSceneImmediately(0);
 
-            return Loop(engine, renderer, audio, options);
+            return Loop(engine, renderer, audio, options, session ?? new PlaySession());
         }
         finally
         {
@@ -73,26 +75,33 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options)
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session)
     {
         var input = new DesktopInput();
         var stats = FrameStats.FromEnvironment();
         renderer.Stats = stats;
-        try { return Loop(engine, renderer, audio, options, input, stats); }
-        finally { if (stats != null) Console.Error.WriteLine(stats.Summary()); }
+        try { return Loop(engine, renderer, audio, options, session, input, stats); }
+        finally
+        {
+            session.Recorder?.End();
+            if (stats != null) Console.Error.WriteLine(stats.Summary());
+        }
     }
 
-    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, DesktopInput input, FrameStats? stats)
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session, DesktopInput input, FrameStats? stats)
     {
         bool screenshot = options.ScreenshotFile != null;
         int framesWanted = Math.Max(options.Frames, 1);
-        int frames = 0;
+        var replay = session.Replay;
+        var feed = new InputEventFeed(engine);
+        var events = new List<InputEvent>(8);
+        long frame = 0;
         int paceFps = int.MinValue;
         bool minimised = false;
-        float timeScaleBeforeMinimise = 1f;
 
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            bool closing = Raylib.WindowShouldClose();
             // Timed runs go flat out: a capped frame rate would count the wait as work.
             if (engine.TargetFrameRate != paceFps)
             {
@@ -100,19 +109,38 @@ public static class DesktopApp
                 Raylib.SetTargetFPS(paceFps > 0 && stats == null ? paceFps : 0);
             }
 
-            // A minimised window is the desktop's app-in-background: the game holds still until it comes back.
-            bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                if (minimised) { timeScaleBeforeMinimise = engine.Time.timeScale; engine.Time.timeScale = 0f; }
-                else engine.Time.timeScale = timeScaleBeforeMinimise;
-            }
-            renderer.Suspended = minimised;
-
             var vp = ApplyViewport(engine, renderer);
-            float dt = screenshot ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, engine.Time.maximumDeltaTime);
-            input.Feed(engine, vp);
+            frame++;
+            events.Clear();
+            float dt;
+            if (replay != null)
+            {
+                // A replay ignores the player's input; closing the window still ends it.
+                if (closing || frame > replay.EndFrame) break;
+                var recorded = replay.At(frame);
+                if (recorded != null) events.AddRange(recorded.Events);
+                dt = recorded?.Dt ?? replay.Start.Step;
+            }
+            else
+            {
+                if (closing) events.Add(InputEvent.Of(InputEventKind.Close));
+                // A minimised window is the desktop's app-in-background: the game holds still until it comes back.
+                bool nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised)
+                {
+                    minimised = nowMinimised;
+                    events.Add(InputEvent.Of(minimised ? InputEventKind.Minimise : InputEventKind.Restore));
+                }
+                input.Collect(engine, vp, events);
+                feed.CollectSynthetic(events);
+                dt = screenshot || session.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, engine.Time.maximumDeltaTime);
+            }
+
+            session.Recorder?.Frame(dt, events);
+            // The close is the recording's last word; the frame it came in is not played.
+            if (events.Exists(e => e.Kind == InputEventKind.Close)) break;
+            feed.Apply(events);
+            renderer.Suspended = feed.Minimised;
 
             stats?.BeginFrame();
             Raylib.BeginDrawing();
@@ -121,7 +149,7 @@ public static class DesktopApp
             Raylib.EndDrawing();
             stats?.EndFrame(renderer.LastDrawCount);
 
-            if (screenshot && ++frames >= framesWanted)
+            if (screenshot && frame >= framesWanted)
                 return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;
         }
         return 0;

@@ -97,6 +97,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
+    public (IReadOnlyDictionary<string, int> Ints, IReadOnlyDictionary<string, string> Texts) Snapshot()
+    {
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in _values)
+        {
+            if (value.IsText) texts[key] = value.Text ?? "";
+            else ints[key] = value.Int;
+        }
+        return (ints, texts);
+    }
+
     public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? ""));
 
     private void Set(string key, StoredValue value)

@@ -10,6 +10,7 @@ public class CommandLineTests
         public readonly List<object> Calls = new();
         public int Play(AppOptions options) { Calls.Add(options); return 0; }
         public int Simulate(SimulateOptions options) { Calls.Add(options); return 0; }
+        public int SimulateReplay(string file) { Calls.Add($"replay {Path.GetFileName(file)}"); return 0; }
         public int Validate() { Calls.Add("validate"); return 0; }
         public int Levels(bool json) { Calls.Add($"levels json={json}"); return 0; }
         public int Atlas(string outDir, LevelRange levels) { Calls.Add($"atlas {Path.GetFileName(outDir)} {levels}"); return 0; }
@@ -76,11 +77,20 @@ public class CommandLineTests
     [InlineData("atlas --out pics --levels 5", "atlas pics 5")]
     [InlineData("gallery --out sheets", "gallery sheets")]
     [InlineData("sounds --out wavs", "sounds wavs")]
+    [InlineData("simulate --replay run.jsonl", "replay run.jsonl")]
     public void Subcommands_reach_their_tools(string line, string call)
     {
         var r = Run(line);
         Assert.Equal((0, ""), (r.Code, r.Err));
         Assert.Equal(call, Assert.Single(r.Targets.Calls));
+    }
+
+    [Fact]
+    public void Record_and_replay_name_their_files_and_a_replay_keeps_its_screenshot_and_folder()
+    {
+        Assert.Equal(Path.GetFullPath("run.jsonl"), Play("--record run.jsonl --autoplay --level 2").RecordFile);
+        var replay = Play("--replay run.jsonl --screenshot s.png --frames 40 --data-dir d");
+        Assert.Equal((Path.GetFullPath("run.jsonl"), 40, Path.GetFullPath("d")), (replay.ReplayFile, replay.Frames, replay.DataDir));
     }
 
     [Fact]
@@ -113,6 +123,12 @@ public class CommandLineTests
     [InlineData("validate --seed 3", "--seed")]
     [InlineData("gallery", "--out")]
     [InlineData("sounds", "--out")]
+    [InlineData("--record a.jsonl --replay b.jsonl", "--record")]
+    [InlineData("--replay b.jsonl --level 3", "--level")]
+    [InlineData("--replay b.jsonl --seed 3", "--seed")]
+    [InlineData("--replay b.jsonl --autoplay", "--autoplay")]
+    [InlineData("simulate --levels 1-2 --replay b.jsonl", "--replay")]
+    [InlineData("simulate --replay b.jsonl --seed 2", "--seed")]
     public void A_command_line_that_does_not_parse_gets_one_line_and_exit_code_2(string line, string named)
     {
         var r = Run(line);
@@ -159,5 +175,33 @@ public class CommandLineTests
         Assert.StartsWith("{\"level\":1,\"result\":\"finished\",", lines[0]);
         Assert.Equal("{\"levels\":1,\"finished\":1,\"crashed\":0,\"stuck\":0}", lines[1].Trim());
         Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Simulate_replay_prints_how_the_run_ended_and_refuses_a_cut_recording_with_one_line()
+    {
+        using var dir = new TempDir();
+        var good = dir.File("hold.jsonl");
+        File.WriteAllLines(good, [
+            "{\"recording\":\"curbside\",\"version\":\"" + Curbside.Game.Replays.GameVersion.Current + "\",\"seed\":1,\"level\":1}",
+            "{\"frame\":30,\"events\":[[\"down\",540,600]]}",
+            "{\"frame\":900,\"events\":[[\"up\",540,600]]}",
+            "{\"end\":900}",
+        ]);
+        var cut = dir.File("cut.jsonl");
+        File.WriteAllText(cut, File.ReadAllText(good)[..100]);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var cli = new CurbsideCommandLine(output, error, new CommandTargets(output, error));
+        Assert.Equal(0, cli.Run(["simulate", "--replay", good]));
+        Assert.Equal("{\"frames\":900,\"CurrentLevel\":2,", output.ToString()[..31]);
+        Assert.Contains("\"result\":\"finished\"", output.ToString());
+
+        output.GetStringBuilder().Clear();
+        Assert.Equal(2, cli.Run(["simulate", "--replay", cut]));
+        Assert.Equal("", output.ToString());
+        var only = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("curbside: ", only);
     }
 }
