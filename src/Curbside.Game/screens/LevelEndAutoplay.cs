@@ -6,7 +6,7 @@ namespace Curbside.Game.Screens;
 /// <summary>
 /// The autoplay's hand at the level-end panel: it lets a watcher see the panel for a few seconds,
 /// takes a second chance whenever one is offered, then taps the big button to continue or
-/// restart. It presses the panel's own buttons, so it goes through the same ads and reloads a
+/// restart. It taps the panel's own buttons, so it goes through the same ads and reloads a
 /// player's taps do. Driving is the other autoplay's business.
 /// </summary>
 public class LevelEndAutoplay : Behaviour
@@ -47,8 +47,10 @@ public class LevelEndAutoplay : Behaviour
         else if ((_stage == LevelEndStage.CompleteButton || _stage == LevelEndStage.RestartButton) && _inStage >= Wait)
             target = panel.LevelCompleteButton;
 
-        if (target == null || !target.isActiveAndEnabled) return;
+        if (target == null || !target.isActiveAndEnabled || target.transform is not RectTransform rt) return;
         _tapped = true;
-        engine.Ui.Click(target);
+        // A tap on the button's middle through the engine's synthetic finger: the very input a
+        // player's tap makes, so a recording of a driven run replays without this hand.
+        engine.Input.Synthetic.Tap(rt.canvasRect.center);
     }
 }
