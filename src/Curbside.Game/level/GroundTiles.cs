@@ -11,7 +11,8 @@ namespace Curbside.Game.Level;
 public class GroundTiles : Behaviour
 {
     public const int Columns = 3, Rows = 4;
-    public const int GroundOrder = -5;
+    // Under the city's map, which the camera draws at −10.
+    public const int GroundOrder = -20;
 
     private readonly List<Transform> _tiles = new();
     private float _size;

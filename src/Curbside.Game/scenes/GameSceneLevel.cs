@@ -25,6 +25,7 @@ public static partial class GameSceneBuilder
         var cameraComponent = camera.GetComponent<Camera>();
         if (cameraComponent != null) cameraComponent.backgroundColor = GameArt.Palette(city).Ground;
         var cam = camera.GetComponent<Cam>() ?? camera.AddComponent<Cam>();
+        cam.map = BackgroundMap.Build(GameArt.City(city).BackgroundMap);
 
         var hud = HudBuilder.Build(engine);
         var audio = BuildAudioManager(engine);
