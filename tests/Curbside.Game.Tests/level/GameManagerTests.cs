@@ -1,4 +1,6 @@
+using Curbside.Game.Level;
 using Curbside.Game.Screens;
+using Curbside.Platform;
 
 namespace Curbside.Game.Tests.Level;
 
@@ -50,5 +52,35 @@ public class GameManagerTests
         Assert.Equal(touching, gm.GCC.permitTouching);
         Assert.Equal(speed, gm.Car.m_speed);
         Assert.False(gm.Car.ContinueState);
+    }
+
+    [Fact]
+    public void A_second_chance_clears_the_crash_and_keeps_the_car_untouchable_until_the_fade_ends()
+    {
+        var f = new Curbside.Game.Tests.Screens.LevelEndFixture(3);
+        var enemy = f.Crash();
+        var gone = new GameObject("Already Gone");
+        f.Manager.HitByCarEnemy.Add(gone);
+        f.Host.Engine.Destroy(gone);
+        f.Host.Step();
+
+        f.Manager.GiveSecondChance();
+        var box = f.Car.GetComponent<Curbside.Platform.Physics.BoxCollider2D>()!;
+        Assert.False(f.Hud.permitTouching);
+        Assert.True(f.Car.ContinueState);
+        Assert.False(box.enabled);
+        Assert.True(f.Hud.OverlayImage!.gameObject.activeSelf);
+        Assert.False(f.Hud.GOPC!.activeSelf);
+        Assert.Empty(f.Manager.HitByCarEnemy);
+        Assert.NotNull(f.Manager.DeadCrossing);
+
+        f.Host.StepSeconds(GameManager.SecondChanceFade - 0.05f);
+        Assert.False(box.enabled);
+        Assert.False(enemy.IsAlive);
+        f.Host.StepSeconds(0.1f);
+        Assert.True(box.enabled);
+        Assert.True(f.Hud.permitTouching);
+        Assert.False(f.Car.ContinueState);
+        Assert.False(f.Hud.OverlayImage.gameObject.activeSelf);
     }
 }
