@@ -30,15 +30,7 @@ public partial class ManSpawner : Behaviour
         GCC?.ActivateGameCanvas();
     }
 
-    public void ReshuffleMen(Prefab<ManController>?[] men)
-    {
-        var rng = engine.Random;
-        for (int i = 0; i < men.Length; i++)
-        {
-            int r = rng.Int(i, men.Length - 1);
-            (men[i], men[r]) = (men[r], men[i]);
-        }
-    }
+    public void ReshuffleMen(Prefab<ManController>?[] men) => engine.Random.Shuffle(men);
 
     public void setPickandDropPoint(int index, ManController man)
     {

@@ -86,6 +86,30 @@ public class PassengerTests
         }
     }
 
+    [Fact]
+    public void Fares_run_from_15_to_44_and_both_ends_come_up()
+    {
+        var f = new CarFixture(seed: 3);
+        f.Steps(1);
+        var fares = new HashSet<int>();
+        int cash = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            // Each passenger gets out at his own spot, well away from the car and the others.
+            var at = new Vector2(30f + 4f * i, -40f);
+            var man = Man(f, at);
+            man.PickedByCar = true;
+            Detector(at);
+            f.Steps(1);
+            int now = f.Host.Store.GetInt(StoredKeys.Cash);
+            fares.Add(now - cash);
+            cash = now;
+        }
+        Assert.Equal(15, fares.Min());
+        Assert.Equal(44, fares.Max());
+        Assert.True(fares.Count >= 28, $"only {fares.Count} different fares in 300 rides");
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(5, 0)] // the last text starts the list over

@@ -1,5 +1,6 @@
 using Curbside.Platform;
 using Curbside.Platform.Testing;
+using Curbside.Platform.Tweening;
 
 namespace Curbside.Platform.Tests.Core;
 
@@ -34,6 +35,14 @@ public class LifecycleTests
         host.FrameTime = 2f / 60f;
         host.Step();
         Assert.Equal(new[] { "Fixed", "Fixed", "Update", "Late" }, r.Log);
+
+        // A call that falls due runs after Update and before the tweens, which run before LateUpdate.
+        r.Log.Clear();
+        float v = 0f;
+        host.Engine.Tweens.To(() => v, x => v = x, 1f, 1f).OnUpdate(() => r.Log.Add("Tween"));
+        host.Engine.Invoke(0.01f, () => r.Log.Add("Call"));
+        host.Step();
+        Assert.Equal(new[] { "Fixed", "Fixed", "Update", "Call", "Tween", "Late" }, r.Log);
     }
 
     [Fact]
@@ -67,6 +76,15 @@ public class LifecycleTests
         host.FrameTime = 1f / 60f;
         host.Step();
         Assert.Equal(1, r.Log.Count(l => l == "Fixed"));
+
+        // With the clamp out of the way the step cap holds on its own, and the backlog is dropped.
+        host.Engine.Time.maximumDeltaTime = 10f;
+        host.Engine.Time.maxStepsPerFrame = 4;
+        r.Log.Clear();
+        host.FrameTime = 0.5f;
+        host.Step();
+        Assert.Equal(4, r.Log.Count(l => l == "Fixed"));
+        Assert.True(host.Engine.Time.Accumulator < host.Engine.Time.fixedDeltaTime);
     }
 
     [Fact]
