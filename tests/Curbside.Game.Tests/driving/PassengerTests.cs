@@ -19,13 +19,14 @@ public class PassengerTests
         return man;
     }
 
-    private static void Detector(Vector2 at)
+    private static GameObject Detector(Vector2 at)
     {
         var go = new GameObject("Drop Detector") { tag = "ManDropDetector" };
         go.transform.position = at;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(1f, 1f);
         box.isTrigger = true;
+        return go;
     }
 
     [Fact]
@@ -99,11 +100,13 @@ public class PassengerTests
             var at = new Vector2(30f + 4f * i, -40f);
             var man = Man(f, at);
             man.PickedByCar = true;
-            Detector(at);
+            var detector = Detector(at);
             f.Steps(1);
             int now = f.Host.Store.GetInt(StoredKeys.Cash);
             fares.Add(now - cash);
             cash = now;
+            Behaviour.Destroy(man.gameObject);
+            Behaviour.Destroy(detector);
         }
         Assert.Equal(15, fares.Min());
         Assert.Equal(44, fares.Max());

@@ -75,23 +75,22 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(1, 3, false)]
-    [InlineData(1, 1, false)] // a level of one passenger never calls
-    [InlineData(0, 3, false)] // nobody picked up yet
-    [InlineData(1, 3, true)]
-    [InlineData(2, 3, true)]
-    [InlineData(3, 3, false)] // none after the last
-    public void Pop_up_shows_the_slot_of_the_passengers_picked_so_far(int picked, int passengers, bool _)
+    [InlineData(1, 3, 1)]
+    [InlineData(2, 3, 2)]
+    [InlineData(4, 5, 4)]
+    [InlineData(1, 1, -1)] // a level of one passenger never calls
+    [InlineData(0, 3, -1)] // nobody picked up yet
+    [InlineData(3, 3, -1)] // none after the last
+    public void Pop_up_shows_the_slot_of_the_passengers_picked_so_far(int picked, int passengers, int slot)
     {
         var (host, hud, car) = Fixture(passengers: passengers);
         hud.ActivateGameCanvas();
         car.menPicked = picked;
         hud.showPickUpPanel(0f);
-        bool shown = picked > 0 && picked < passengers;
-        Assert.Equal(shown, hud.PickUpPanel!.activeSelf);
-        if (!shown) return;
-        Assert.Equal(hud.pickUpStrings[picked], hud.PickUpText!.text);
-        Assert.Same(hud.PickUpManSprite[picked], hud.PikUpManImage!.sprite);
+        Assert.Equal(slot >= 0, hud.PickUpPanel!.activeSelf);
+        if (slot < 0) return;
+        Assert.Equal(hud.pickUpStrings[slot], hud.PickUpText!.text);
+        Assert.Same(hud.PickUpManSprite[slot], hud.PikUpManImage!.sprite);
         host.StepSeconds(0.6f);
         Assert.Equal(0.9f, hud.PickUpPanel.transform.localScale.X, 3);
         host.StepSeconds(1.6f);
