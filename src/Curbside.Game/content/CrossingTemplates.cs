@@ -35,6 +35,27 @@ public static class CrossingTemplates
     /// <summary>A train starts this far beyond its spawner; the spawner stands just off the road.</summary>
     public const float TrainSpawnerX = 4f;
 
+    /// <summary>Distance of a street's far ends, where its traffic is put away, from the road's centre:
+    /// beyond the spawners by more than half a truck, so a truck sent from one end is not put away at once.</summary>
+    public const float DestroyerDistance = CrossingSpecs.SpawnDistance + 2.5f;
+
+    private const float LaneAreaWidth = 1.8f;
+
+    /// <summary>Where a lane's traffic is put away: across the road from its spawner, or at the end of its path, which a walking car reaches with its nose.</summary>
+    public static Vector2 FarEnd(CarSpawnerSpec s)
+    {
+        if (s.FollowPath && s.PathNodes is { Length: > 0 } nodes)
+        {
+            var last = nodes[^1];
+            return new Vector2(last.X - MathF.Sign(last.X) * 0.2f + MathF.Sign(last.X) * 0.85f, last.Y);
+        }
+        return new Vector2(-MathF.Sign(s.Position.X) * DestroyerDistance, s.Position.Y);
+    }
+
+    /// <summary>Distance from the road's centre at which a train turns solid on its way in; it turns
+    /// harmless again once its last carriage is this far past the road.</summary>
+    public const float TrainSolidDistance = 3.2f;
+
     // The art library draws a street or railway afresh on every call; a level lays dozens.
     private static readonly SharedCache<(CrossingKind Kind, int City, float Width, bool Junction), Sprite> StreetArt = new();
 
@@ -106,12 +127,9 @@ public static class CrossingTemplates
         for (int k = 0; k < plan.Spawners.Length; k++)
             spawners.Add(Spawner(root, plan.Spawners[k], k));
         control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
-        if (plan.Spawners.Length > 0)
-        {
-            // The street's two far ends are areas of the crossing's own object.
-            foreach (var x in new[] { -1f, 1f })
-                Trigger(root, new Vector2(0.6f, plan.Width + 2f), "EnemyCarDestroyer").offset = new Vector2(x * (CrossingSpecs.SpawnDistance + 1.6f), 0);
-        }
+        // Each lane's far end is an area of the crossing's own object, as wide as the lane only, so
+        // that a train on a track beside the street runs through it.
+        foreach (var s in plan.Spawners) Trigger(root, new Vector2(0.6f, LaneAreaWidth), "EnemyCarDestroyer").offset = FarEnd(s);
         if (plan.Train != null) control.TS = Train(root, plan.Train);
         return control;
     }
@@ -144,6 +162,7 @@ public static class CrossingTemplates
     {
         var go = Child(root, Names.Of("Car Spawner ", k), s.Position, s.Rotation);
         var spawner = go.AddComponent<CarSpawner>();
+        spawner.EnemmyCars = TrafficTemplates.Cars;
         spawner.spawnRateMin = s.SpawnRateMin;
         spawner.SpawnRateMax = s.SpawnRateMax;
         spawner.MinCarSpeed = s.MinCarSpeed;
@@ -168,16 +187,21 @@ public static class CrossingTemplates
     private static TrainSpwaner Train(GameObject root, TrainSpawnerSpec t)
     {
         float side = t.Rotation == -90 ? -1f : 1f;
-        var go = Child(root, "Train Spawner", new Vector2(side * TrainSpawnerX, t.TrackOffsetY));
+        // The spawner faces the way its trains drive, and they take its heading.
+        var go = Child(root, "Train Spawner", new Vector2(side * TrainSpawnerX, t.TrackOffsetY), t.Rotation);
         var ts = go.AddComponent<TrainSpwaner>();
+        ts.train = TrafficTemplates.Train;
         ts.spawnRateMin = t.SpawnRateMin;
         ts.SpawnRateMax = t.SpawnRateMax;
         ts.MinCarSpeed = t.MinSpeed;
         ts.MaxCarSpeed = t.MaxSpeed;
         ts.rotation = t.Rotation;
         // Trains are solid only across the road, so that the waiting cab is safe beside the track.
-        Trigger(Child(root, "Train Collision Enabler", new Vector2(side * 3.2f, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionEnabler");
-        Trigger(Child(root, "Train Collision Disabler", new Vector2(-side * 3.2f, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionDisabler");
+        // A train meets an area with its front; the disabler stands a train's length beyond the
+        // road so the carriages behind the locomotive are solid too while they cross.
+        float off = TrainSolidDistance + TrafficTemplates.TrainLength;
+        Trigger(Child(root, "Train Collision Enabler", new Vector2(side * TrainSolidDistance, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionEnabler");
+        Trigger(Child(root, "Train Collision Disabler", new Vector2(-side * off, t.TrackOffsetY)), new Vector2(0.4f, 1.6f), "TrainCollisionDisabler");
         Trigger(Child(root, "Enemy Car Destroyer", new Vector2(-side * 20f, t.TrackOffsetY)), new Vector2(0.6f, 2f), "EnemyCarDestroyer");
         return ts;
     }

@@ -1,9 +1,16 @@
 using Curbside.Game.Level;
+using Curbside.Game.Screens;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
 
 namespace Curbside.Game.Driving;
 
-/// <summary>One end of a crossing street: sends traffic cars across at random intervals and speeds.</summary>
+/// <summary>
+/// One end of a crossing street: sends traffic cars across at random intervals and speeds, from a
+/// mix of car kinds that grows with the level. Each kind is made once and then sent again in turn;
+/// in path mode every car is made afresh and walks the street's path.
+/// </summary>
 public partial class CarSpawner : Behaviour
 {
     public Prefab<EnemyCarControl>?[] EnemmyCars = new Prefab<EnemyCarControl>?[2];
@@ -27,4 +34,159 @@ public partial class CarSpawner : Behaviour
     public CrossingControl? CC;
     public GameObject? EnemyCarsContainer;
     public TargetWalker? Car;
+
+    /// <summary>Drawing orders of fly-over traffic and its shadow: above the bridge and everything on the road.</summary>
+    public const int FlyOverOrder = 12, FlyOverShadowOrder = 11;
+
+    /// <summary>Fly-over traffic is drawn a little larger, as it is nearer the eye.</summary>
+    public const float FlyOverScale = 1.1f;
+
+    private bool _mixBuilt;
+
+    // The mix is built when the spawner wakes; the crossing's template has set its kinds by then.
+    protected override void Awake() => BuildMix(Prefs.GetInt(StoredKeys.CurrentLevel));
+
+    /// <summary>Fills <see cref="CarsToSpawn"/> for stored level <paramref name="level"/> and narrows the intervals on later levels.</summary>
+    public void BuildMix(int level)
+    {
+        if (_mixBuilt) return;
+        _mixBuilt = true;
+        int n = Math.Min(Math.Max(level, 0) / 5 + 9, EnemmyCars.Length - 1);
+        for (int i = 0; i < n; i++)
+            if (EnemmyCars[i] is { } kind) CarsToSpawn.Add(kind);
+        if (spawnTruck && EnemmyCars.Length > 0 && EnemmyCars[^1] is { } truck) CarsToSpawn.Add(truck);
+        spawnRange = CarsToSpawn.Count;
+        ReshuffleCarsList(CarsToSpawn);
+
+        if (level >= 11 && !fixedSpwanRate)
+        {
+            float d = (level - 10) * 0.01f;
+            spawnRateMin = MathF.Max(spawnRateMin - d, 1f);
+            SpawnRateMax = MathF.Max(SpawnRateMax - d, 2f);
+        }
+    }
+
+    protected override void Start()
+    {
+        SpawnRate = Random.Float(spawnRateMin, SpawnRateMax);
+        SpawnCar(atStart: true);
+    }
+
+    protected override void Update()
+    {
+        timer += Time.deltaTime;
+        if (timer < SpawnRate || stopSpawningCars) return;
+        float v = SpawnCar(atStart: false);
+        timer = 0f;
+        SpawnRate = Random.Float(spawnRateMin, SpawnRateMax);
+        // A slow car holds up whatever comes behind it, so the street waits longer after one.
+        if (v < (MinCarSpeed + MaxCarSpeed) * 0.5f)
+            SpawnRate = MathF.Min(Random.Float(spawnRateMin, SpawnRateMax) + spawnRateMin, SpawnRateMax);
+    }
+
+    private bool PathMode => followPath && m_pathController != null;
+
+    // Sends car number currentSpawnNumber and returns the speed it was sent at.
+    private float SpawnCar(bool atStart)
+    {
+        if (spawnRange == 0) return MaxCarSpeed;
+        int k = currentSpawnNumber;
+        GameObject car;
+        EnemyCarControl control;
+        bool fresh = atStart || k < spawnRange || PathMode;
+        if (fresh)
+        {
+            control = Instantiate(CarsToSpawn[k % spawnRange], EnemyCarsContainer?.transform, true);
+            car = control.gameObject;
+            control.CS = this;
+            CarsSpawned.Add(car);
+            if (isFlyOver) LiftOntoBridge(car);
+        }
+        else
+        {
+            car = CarsSpawned[k % spawnRange];
+            control = car.GetComponent<EnemyCarControl>()!;
+        }
+
+        currentSpawnNumber++;
+        // Path mode cycles through all but the last kind after its first pass.
+        if (PathMode && !atStart && currentSpawnNumber >= spawnRange - 1) currentSpawnNumber = 0;
+
+        float v = Random.Float(MinCarSpeed, MaxCarSpeed);
+        car.transform.position = transform.position;
+        car.transform.eulerZ = transform.eulerZ;
+        var body = car.GetComponent<Rigidbody2D>();
+        if (body != null && !fresh) body.angularVelocity = 0f;
+        control.speed = v;
+        car.SetActive(true);
+
+        if (!atStart)
+        {
+            if (previousCar != null) control.PreviousCar = previousCar;
+        }
+        previousCar = car;
+
+        if (PathMode)
+        {
+            var walker = car.GetComponent<TargetWalker>();
+            if (walker != null)
+            {
+                walker.enabled = true;
+                walker.m_running = true;
+                walker.m_pathController = m_pathController;
+                walker.m_usePhysics = true;
+                walker.m_speed = Random.Float(MinCarSpeed, MaxCarSpeed);
+                // The walker holds a car that is not the player's at this speed every step.
+                walker.EnemyCarSpeed = walker.m_speed;
+            }
+            control.followPath = true;
+        }
+        return v;
+    }
+
+    // Traffic on a bridge passes over the road: drawn above everything, never touched, never beeped at.
+    private static void LiftOntoBridge(GameObject car)
+    {
+        var look = car.GetComponent<SpriteRenderer>();
+        if (look != null) look.sortingOrder = FlyOverOrder;
+        if (car.transform.childCount > 0)
+        {
+            var shadow = car.transform.GetChild(0).GetComponent<SpriteRenderer>();
+            if (shadow != null) shadow.sortingOrder = FlyOverShadowOrder;
+        }
+        var box = car.GetComponent<Collider2D>();
+        if (box != null) box.isTrigger = true;
+        car.transform.localScale *= FlyOverScale;
+        car.layer = Layers.Default;
+    }
+
+    /// <summary>Sets the interval bounds, with floors of 1 and 2 seconds, unless the intervals are fixed.</summary>
+    public void ChangeSpawnRate(float minSpawnRate, float MaxSpawnRate)
+    {
+        if (fixedSpwanRate) return;
+        spawnRateMin = MathF.Max(minSpawnRate, 1f);
+        SpawnRateMax = MathF.Max(MaxSpawnRate, 2f);
+    }
+
+    /// <summary>Shuffles the first <see cref="spawnRange"/> entries in place.</summary>
+    public void ReshuffleCarsList(List<Prefab<EnemyCarControl>> list)
+    {
+        int count = Math.Min(spawnRange, list.Count);
+        for (int i = 0; i < count; i++)
+        {
+            int r = Random.Int(i, count - 1);
+            (list[i], list[r]) = (list[r], list[i]);
+        }
+    }
+
+    /// <summary>The same shuffle on an array.</summary>
+    public void ReshuffleCars(Prefab<EnemyCarControl>?[] array)
+    {
+        int count = Math.Min(spawnRange, array.Length);
+        for (int i = 0; i < count; i++)
+        {
+            int r = Random.Int(i, count - 1);
+            (array[i], array[r]) = (array[r], array[i]);
+        }
+    }
 }

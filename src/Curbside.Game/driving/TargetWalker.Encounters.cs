@@ -10,6 +10,8 @@ public partial class TargetWalker
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        // Traffic walking a path crosses the road's lines too; only the cab reacts to them.
+        if (!Character) return;
         var tagOf = other.gameObject.tag;
         if (tagOf == "Finish")
         {

@@ -4,8 +4,9 @@ using System.Text;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// How one autoplayed level went: "finished", "crashed" or "stuck" (time limit, or the cab stood
-/// still too long), after how many game seconds, with the level's passenger and cash figures.
+/// How one autoplayed level went: "finished", "crashed" (on every attempt) or "stuck" (time limit,
+/// or the cab stood still too long), after how many attempts and game seconds over all of them,
+/// with the cash earned over all attempts and the last attempt's passenger figures.
 /// For a run that did not finish, <see cref="Piece"/> and <see cref="Position"/> say where the cab was.
 /// </summary>
 public sealed record LevelRunResult(
@@ -24,6 +25,9 @@ public sealed record LevelRunResult(
     public const string Crashed = "crashed";
     public const string Stuck = "stuck";
 
+    /// <summary>Goes at the level, the last one included.</summary>
+    public int Attempts { get; init; } = 1;
+
     /// <summary>Times a stop line brought the cab to a halt: one per pick-up and one per drop-off when all is well.</summary>
     public int Stops { get; init; }
 
@@ -37,8 +41,8 @@ public sealed record LevelRunResult(
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append(c, $"{{\"level\":{Level},\"result\":\"{Result}\",\"seconds\":{Seconds.ToString("0.0", c)}");
-        sb.Append(c, $",\"passengers\":{Passengers},\"delivered\":{Delivered},\"cash\":{Cash},\"crashes\":{Crashes},\"stops\":{Stops}");
+        sb.Append(c, $"{{\"level\":{Level},\"result\":\"{Result}\",\"attempts\":{Attempts},\"crashes\":{Crashes},\"seconds\":{Seconds.ToString("0.0", c)}");
+        sb.Append(c, $",\"cash\":{Cash},\"passengers\":{Passengers},\"delivered\":{Delivered},\"stops\":{Stops}");
         if (OnTheMove > 0) sb.Append(c, $",\"onTheMove\":{OnTheMove}");
         if (!IsFinished)
         {

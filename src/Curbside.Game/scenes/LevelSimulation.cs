@@ -10,7 +10,8 @@ namespace Curbside.Game.Scenes;
 /// <summary>
 /// Drives whole levels with no window: for each level a fresh headless engine opens the start
 /// scene with autoplay on and the stored "CurrentLevel" set to the level, then runs fixed 1/60 s
-/// frames until the cab reaches the finish, crashes, or runs out of time.
+/// frames until the cab reaches the finish or runs out of time; after a crash the game scene is
+/// loaded again, as a retry would, up to <see cref="MaxAttempts"/> times.
 /// </summary>
 public sealed class LevelSimulation
 {
@@ -23,7 +24,13 @@ public sealed class LevelSimulation
 
     public ulong Seed { get; init; } = 1;
 
-    /// <summary>Drives <paramref name="level"/> with <paramref name="store"/> as the save.</summary>
+    /// <summary>How autoplay drives: watching the traffic, or with the finger always down.</summary>
+    public DriverKind Driver { get; init; } = DriverKind.Smart;
+
+    /// <summary>Attempts at a level before it counts as crashed; after each crash the game scene is loaded afresh.</summary>
+    public int MaxAttempts { get; init; } = 10;
+
+    /// <summary>Drives <paramref name="level"/> with <paramref name="store"/> as the save, restarting it after a crash.</summary>
     public LevelRunResult Run(int level, IKeyValueStore store)
     {
         store.SetInt(StoredKeys.CurrentLevel, level);
@@ -31,13 +38,52 @@ public sealed class LevelSimulation
 
         var services = new EngineServices { Store = store };
         var host = new HeadlessHost(Seed, services: services);
-        GameScenes.Register(host.Engine, new GameOptions { Autoplay = true, ShowSplash = false });
+        GameScenes.Register(host.Engine, new GameOptions { Autoplay = true, ShowSplash = false, Driver = Driver });
         host.LoadScene(GameScenes.StartScene);
 
+        float seconds = 0f;
+        int crashes = 0, attempts = 0;
+        Attempt attempt;
+        while (true)
+        {
+            attempts++;
+            attempt = Drive(host);
+            seconds += attempt.Seconds;
+            if (attempt.Result != LevelRunResult.Crashed) break;
+            crashes++;
+            if (attempts >= Math.Max(1, MaxAttempts)) break;
+            // A retry: the game scene is built anew for the level still stored, as the level-end panel's tap does.
+            host.Engine.Scenes.LoadSceneImmediately(GameScenes.GameScene);
+        }
+
+        var car = attempt.Car;
+        return new LevelRunResult(
+            level,
+            attempt.Result,
+            seconds,
+            car?.MenToPickUpList.Count ?? 0,
+            car?.MenDropped ?? 0,
+            store.GetInt(StoredKeys.Cash) - cashBefore,
+            crashes,
+            car?.nextRoad ?? -1,
+            car?.transform.position ?? Vector2.Zero,
+            car is { GameOver: true } ? NearestTraffic(host.Engine, car.transform.position) : null)
+        {
+            Attempts = attempts,
+            Stops = attempt.Stops,
+            OnTheMove = attempt.OnTheMove,
+        };
+    }
+
+    private readonly record struct Attempt(string Result, float Seconds, TargetWalker? Car, int Stops, int OnTheMove);
+
+    // One go at the level in the scene just loaded, until the finish, a crash, or running out of time.
+    private Attempt Drive(HeadlessHost host)
+    {
         TargetWalker? car = null;
-        host.StepUntil(() => (car = host.FindWithTag("Car")?.GetComponent<TargetWalker>()) != null, 10f);
-        if (car == null)
-            return new LevelRunResult(level, LevelRunResult.Stuck, host.Engine.Time.time, 0, 0, 0, 0, -1, Vector2.Zero);
+        float before = host.Engine.Time.time;
+        host.StepUntil(() => (car = host.FindWithTag("Car")?.GetComponent<TargetWalker>()) is { IsAlive: true }, 10f);
+        if (car == null) return new Attempt(LevelRunResult.Stuck, host.Engine.Time.time - before, null, 0, 0);
 
         var start = host.Engine.Time.time;
         var lastPosition = car.transform.position;
@@ -70,21 +116,7 @@ public sealed class LevelSimulation
         string result = car.LevelComplete ? LevelRunResult.Finished
             : car.GameOver ? LevelRunResult.Crashed
             : LevelRunResult.Stuck;
-        return new LevelRunResult(
-            level,
-            result,
-            host.Engine.Time.time - start,
-            car.MenToPickUpList.Count,
-            car.MenDropped,
-            store.GetInt(StoredKeys.Cash) - cashBefore,
-            car.GameOver ? 1 : 0,
-            car.nextRoad,
-            car.transform.position,
-            car.GameOver ? NearestTraffic(host.Engine, car.transform.position) : null)
-        {
-            Stops = stops,
-            OnTheMove = onTheMove,
-        };
+        return new Attempt(result, host.Engine.Time.time - start, car, stops, onTheMove);
     }
 
     // The crash reaction does not keep what it hit; the closest traffic body is a fair guess for a report.

@@ -1,11 +1,13 @@
 using System.Runtime.ExceptionServices;
+using Curbside.Game.Driving;
 using Curbside.Platform.Services;
 
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// <c>curbside simulate</c>: drives each level of the range headless with autoplay and prints one
-/// JSON line per level, then a summary line. Exit 0 when every level finished, 1 otherwise.
+/// <c>curbside simulate</c>: drives each level of the range headless with autoplay, retrying a
+/// crashed level, and prints one JSON line per level, then a summary line with the totals and the
+/// wall-clock time. Exit 0 when every level finished, 1 otherwise.
 /// </summary>
 public static class SimulateCommand
 {
@@ -16,13 +18,16 @@ public static class SimulateCommand
     /// each level's changes reach the store in that order too (earnings add up), and
     /// <paramref name="afterLevel"/> (a flush) runs after each, so a stopped run keeps what it finished.
     /// </summary>
-    public static int Run(int from, int to, ulong seed, IKeyValueStore store, TextWriter output, int jobs = 1, Action? afterLevel = null)
+    public static int Run(int from, int to, ulong seed, IKeyValueStore store, TextWriter output, int jobs = 1, Action? afterLevel = null,
+        DriverKind driver = DriverKind.Smart)
     {
-        var simulation = new LevelSimulation { Seed = seed };
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var simulation = new LevelSimulation { Seed = seed, Driver = driver };
         var start = new StartingSave(store);
         // Counted in long: a range may end at the largest level a save can hold.
         long count = (long)to - from + 1;
-        int finished = 0, crashed = 0, stuck = 0;
+        int finished = 0, crashed = 0, stuck = 0, crashes = 0;
+        double seconds = 0;
         foreach (var (run, save) in Drive(from, count, Math.Max(1, jobs), level =>
         {
             var save = new LevelSave(start);
@@ -32,6 +37,8 @@ public static class SimulateCommand
             start.WriteBack(save, afterLevel);
             output.WriteLine(run.ToJson());
             output.Flush();
+            crashes += run.Crashes;
+            seconds += run.Seconds;
             switch (run.Result)
             {
                 case LevelRunResult.Finished: finished++; break;
@@ -39,7 +46,8 @@ public static class SimulateCommand
                 default: stuck++; break;
             }
         }
-        output.WriteLine($"{{\"levels\":{count},\"finished\":{finished},\"crashed\":{crashed},\"stuck\":{stuck}}}");
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"levels\":{count},\"finished\":{finished},\"crashed\":{crashed},\"stuck\":{stuck},\"crashes\":{crashes},\"seconds\":{seconds:0.0},\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.00}}}"));
         return finished == count ? 0 : 1;
     }
 

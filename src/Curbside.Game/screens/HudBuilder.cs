@@ -64,9 +64,12 @@ public static class HudBuilder
 
         hud.GOPC = LevelEndPanelBuilder.Build(hud).gameObject;
 
-        if (Scenes.GameScenes.OptionsFor(root.engine).Autoplay)
+        var options = Scenes.GameScenes.OptionsFor(root.engine);
+        if (options.Autoplay)
         {
-            root.AddComponent<AutoplayDriver>().Hud = hud;
+            var driver = root.AddComponent<AutoplayDriver>();
+            driver.Hud = hud;
+            driver.Driver = options.Driver;
             root.AddComponent<LevelEndAutoplay>().Hud = hud;
         }
 

@@ -153,7 +153,7 @@ public sealed class CommandTargets : ICommandTargets
         using SqliteStore? save = options.DataDir != null ? SqliteStore.Open(options.DataDir, _error.WriteLine) : null;
         IKeyValueStore store = save != null ? save : new MemoryStore();
         return SimulateCommand.Run(options.Levels.From, options.Levels.To, options.Seed ?? 1, store, _output,
-            options.Jobs ?? Environment.ProcessorCount, save != null ? save.Flush : null);
+            options.Jobs ?? Environment.ProcessorCount, save != null ? save.Flush : null, options.Driver);
     }
 
     public int Validate() => ValidateCommand.Run(_output);

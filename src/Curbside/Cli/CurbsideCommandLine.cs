@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbside.App.Desktop;
 using Curbside.App.Services;
+using Curbside.Game.Driving;
 
 namespace Curbside.App.Cli;
 
@@ -60,16 +61,17 @@ public sealed class CurbsideCommandLine
         var font = PathOption("--font", "TTF", "TrueType font for the interface (default: one found on the machine)");
         var record = PathOption("--record", "FILE", "Write the run to FILE as a recording (JSON lines) that --replay plays again exactly");
         var replay = PathOption("--replay", "FILE", "Play the recording FILE in the window instead of live input, on a scratch copy of its starting save");
+        var driver = DriverOption();
 
         var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");
-        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, screenshot, frames, font, record, replay })
+        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, driver, screenshot, frames, font, record, replay })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(replay) == null) return;
             if (r.GetResult(record) != null) r.AddError("--record and --replay cannot be used together");
             // A replay fixes its own start; these would silently change it.
-            foreach (var fixedByRecording in new Option[] { seed, window, ads, offline, level, autoplay })
+            foreach (var fixedByRecording in new Option[] { seed, window, ads, offline, level, autoplay, driver })
                 if (r.GetResult(fixedByRecording) != null)
                     r.AddError($"{fixedByRecording.Name} cannot be used with --replay: the recording fixes it");
         });
@@ -88,6 +90,7 @@ public sealed class CurbsideCommandLine
                 Ads = (r.GetValue(ads) ?? AdsMode.Ready).ToString().ToLowerInvariant(),
                 Level = r.GetValue(level),
                 Autoplay = r.GetValue(autoplay),
+                Driver = r.GetValue(driver) ?? DriverKind.Smart,
                 ScreenshotFile = shot,
                 Frames = r.GetValue(frames) ?? (shot != null ? 30 : 0),
                 FontFile = r.GetValue(font),
@@ -129,17 +132,18 @@ public sealed class CurbsideCommandLine
         var dataDir = PathOption("--data-dir", "DIR", "Folder of the save the simulation uses");
         var jobs = Parsed<int>("--jobs", "N", "Levels driven at a time (default: one per core); the lines are the same for any N", TryParsePositive, "a count 1 or more");
         var replay = PathOption("--replay", "FILE", "Play a recording headless instead, and print one JSON line of how it ended");
-        var simulate = new Command("simulate", "Drive levels headless; one JSON line per level, then a summary line") { range, seed, dataDir, jobs, replay };
+        var driver = DriverOption();
+        var simulate = new Command("simulate", "Drive levels headless, retrying a crashed level up to 10 times; one JSON line per level, then a summary line") { range, seed, dataDir, jobs, driver, replay };
         simulate.Validators.Add(r =>
         {
             bool levels = r.GetResult(range) != null, recording = r.GetResult(replay) != null;
             if (levels == recording) r.AddError("simulate takes either --levels A-B or --replay FILE");
-            else if (recording && (r.GetResult(seed) != null || r.GetResult(dataDir) != null || r.GetResult(jobs) != null))
-                r.AddError("--seed, --jobs and --data-dir cannot be used with --replay: the recording fixes its seed and save");
+            else if (recording && (r.GetResult(seed) != null || r.GetResult(dataDir) != null || r.GetResult(jobs) != null || r.GetResult(driver) != null))
+                r.AddError("--seed, --jobs, --driver and --data-dir cannot be used with --replay: the recording fixes its seed, save and input");
         });
         simulate.SetAction(r => r.GetValue(replay) is string file
             ? _targets.SimulateReplay(file)
-            : _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir), r.GetValue(jobs))));
+            : _targets.Simulate(new SimulateOptions(r.GetValue(range)!.Value, r.GetValue(seed), r.GetValue(dataDir), r.GetValue(jobs), r.GetValue(driver) ?? DriverKind.Smart)));
         return simulate;
     }
 
@@ -184,6 +188,15 @@ public sealed class CurbsideCommandLine
             return null;
         },
     };
+
+    private static Option<DriverKind?> DriverOption() =>
+        Parsed<DriverKind>("--driver", "smart|hold", "How autoplay drives: smart watches the traffic and lets it pass (default), hold never lifts the finger", TryParseDriver, "smart or hold");
+
+    internal static bool TryParseDriver(string text, out DriverKind driver)
+    {
+        driver = text switch { "smart" => DriverKind.Smart, "hold" => DriverKind.Hold, _ => (DriverKind)(-1) };
+        return Enum.IsDefined(driver);
+    }
 
     internal static bool TryParseSeed(string text, out ulong seed) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed);

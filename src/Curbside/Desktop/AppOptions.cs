@@ -17,6 +17,9 @@ public sealed record AppOptions
     /// <summary>Level to play (written to the store as the current level before the game scene starts).</summary>
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How autoplay drives.</summary>
+    public Curbside.Game.Driving.DriverKind Driver { get; init; } = Curbside.Game.Driving.DriverKind.Smart;
     public string? ScreenshotFile { get; init; }
     public int Frames { get; init; }
     public string? FontFile { get; init; }

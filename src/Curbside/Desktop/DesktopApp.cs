@@ -23,7 +23,7 @@ public static class DesktopApp
         Run(options, configureServices, engine =>
             GameScenes.Register(engine, session?.Replay is { } replay
                 ? new GameOptions { Autoplay = false, ShowSplash = replay.Start.Splash }
-                : new GameOptions { Autoplay = options.Autoplay, ShowSplash = ShowsSplash(options) }),
+                : new GameOptions { Autoplay = options.Autoplay, Driver = options.Driver, ShowSplash = ShowsSplash(options) }),
             session);
 
     /// <summary>Whether a run with these options opens on the splash (timed and driven runs skip it).</summary>

@@ -173,7 +173,7 @@ public class CommandLineTests
         var lines = output.ToString().Trim().Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("{\"level\":1,\"result\":\"finished\",", lines[0]);
-        Assert.Equal("{\"levels\":1,\"finished\":1,\"crashed\":0,\"stuck\":0}", lines[1].Trim());
+        Assert.StartsWith("{\"levels\":1,\"finished\":1,\"crashed\":0,\"stuck\":0,\"crashes\":", lines[1].Trim());
         Assert.Equal("", error.ToString());
     }
 

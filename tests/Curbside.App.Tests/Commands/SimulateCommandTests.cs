@@ -24,7 +24,7 @@ public class SimulateCommandTests
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("{\"level\":2,\"result\":\"finished\"", lines[0]);
         Assert.StartsWith("{\"level\":3,\"result\":\"finished\"", lines[1]);
-        Assert.Equal("{\"levels\":2,\"finished\":2,\"crashed\":0,\"stuck\":0}", lines[2]);
+        Assert.Matches("^\\{\"levels\":2,\"finished\":2,\"crashed\":0,\"stuck\":0,\"crashes\":\\d+,\"seconds\":[0-9.]+,\"wallSeconds\":[0-9.]+\\}$", lines[2]);
 
         int cash = lines.Take(2).Sum(l => int.Parse(System.Text.RegularExpressions.Regex.Match(l, "\"cash\":(\\d+)").Groups[1].Value));
         using var after = SqliteStore.Open(dir.Path);

@@ -15,6 +15,9 @@ public class LevelDriveTests
         host.LoadScene(GameScenes.StartScene);
         Assert.True(host.StepUntil(() => host.FindWithTag("Car") != null, 10f));
         host.Step(5);
+        // This is about the drive and the passengers; the traffic has tests of its own.
+        Traffic.Silence(host);
+        host.Step();
         var car = host.FindWithTag("Car")!.GetComponent<TargetWalker>()!;
         Assert.Equal(0f, car.m_speed); // waiting for the first press
         int passengers = car.MenToPickUpList.Count;

@@ -20,12 +20,9 @@ public class StepDistanceTests
         GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
         host.LoadScene(GameScenes.GameScene);
         host.Step();
-        var spawners = new List<CarSpawner>();
-        host.Engine.FindObjectsOfType(spawners);
-        foreach (var s in spawners) { s.stopSpawningCars = true; s.enabled = false; }
-        var trains = new List<TrainSpwaner>();
-        host.Engine.FindObjectsOfType(trains);
-        foreach (var t in trains) { t.stopSpawningCars = true; t.enabled = false; }
+        // About the walk, not the traffic.
+        Traffic.Silence(host);
+        host.Step();
         var car = host.FindWithTag("Car")!.GetComponent<TargetWalker>()!;
         host.PointerDown();
 

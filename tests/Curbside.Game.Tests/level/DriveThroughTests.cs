@@ -22,12 +22,7 @@ public class DriveThroughTests
         host.LoadScene(GameScenes.GameScene);
         host.Step();
         // This is about the road, not the traffic: every crossing is silenced before the run.
-        var spawners = new List<CarSpawner>();
-        host.Engine.FindObjectsOfType(spawners);
-        foreach (var s in spawners) { s.stopSpawningCars = true; s.enabled = false; }
-        var trains = new List<TrainSpwaner>();
-        host.Engine.FindObjectsOfType(trains);
-        foreach (var t in trains) { t.stopSpawningCars = true; t.enabled = false; }
+        Curbside.Game.Tests.Driving.Traffic.Silence(host);
         host.Step(4);
         var car = host.FindWithTag("Car")!.GetComponent<TargetWalker>()!;
         host.PointerDown();

@@ -12,7 +12,8 @@ public class SimulateCommandTests
         save.SetInt(StoredKeys.Cash, 500);
         var output = new StringWriter();
         Assert.Equal(0, SimulateCommand.Run(1, 5, 3, save, output, jobs));
-        return (output.ToString(), save);
+        // Everything but the wall-clock time is the same from run to run.
+        return (System.Text.RegularExpressions.Regex.Replace(output.ToString(), "\"wallSeconds\":[0-9.]+", "\"wallSeconds\":_"), save);
     }
 
     [Fact]
