@@ -41,12 +41,8 @@ public class EndingFramingTests
         GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
         host.LoadScene(GameScenes.GameScene);
         host.Step();
-        var spawners = new List<CarSpawner>();
-        host.Engine.FindObjectsOfType(spawners);
-        foreach (var s in spawners) { s.stopSpawningCars = true; s.enabled = false; }
-        var trains = new List<TrainSpwaner>();
-        host.Engine.FindObjectsOfType(trains);
-        foreach (var t in trains) { t.stopSpawningCars = true; t.enabled = false; }
+        Curbside.Game.Tests.Driving.Traffic.Silence(host);
+        host.Step();
         var car = host.FindWithTag("Car")!.GetComponent<TargetWalker>()!;
         host.PointerDown();
         Assert.True(host.StepUntil(() => car.MenToPickUpList.Count > 0 && car.MenDropped == car.MenToPickUpList.Count, 600f), "never dropped everyone");
