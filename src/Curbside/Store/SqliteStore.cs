@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Curbside.Platform.Services;
 using Microsoft.Data.Sqlite;
 
@@ -8,40 +7,37 @@ namespace Curbside.App.Store;
 /// <summary>
 /// The player's save on disk: one SQLite file, <c>save.db</c>, with a single key-value table.
 /// Everything is loaded into memory when the store opens, so a read never touches the disk;
-/// writes land in memory at once and reach the file in one batched transaction when the frame
-/// loop calls <see cref="FlushIfDue"/> (at most every half second), on <see cref="Flush"/> and
-/// on dispose. A save that cannot be read, or a folder that cannot be written, never stops the
-/// game: it warns once on the log and plays on from memory.
+/// writes land in memory at once and reach the file in one batched transaction. The frame loop
+/// calls <see cref="FlushIfDue"/>, which hands the pending changes to a background write at most
+/// every half second and never waits for the disk; <see cref="Flush"/> and dispose write at once.
+/// A save that cannot be read, or a folder that cannot be written, never stops the game: it
+/// warns once on the log and plays on from memory.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "save.db";
 
     /// <summary>Shortest time between two disk writes driven by the frame loop.</summary>
     public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.5);
 
-    // A full or read-only disk rarely heals within a frame; retrying every half second would only
-    // burn time in the frame loop.
-    private static readonly TimeSpan RetryAfterFailure = TimeSpan.FromSeconds(5);
-
-    private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value TEXT NOT NULL, updated_at INTEGER NOT NULL) WITHOUT ROWID;";
-
-    private const string Upsert =
-        "INSERT INTO kv(key, kind, value, updated_at) VALUES ($k, $t, $v, unixepoch()) " +
-        "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value, updated_at = excluded.updated_at;";
-
-    private static readonly string[] TableColumns = ["key", "kind", "value", "updated_at"];
+    // A locked, full or read-only save rarely heals within a second; each failed write doubles the
+    // wait before the next try, up to this.
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(30);
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    // _gate guards the values and the pending keys (the game thread); _fileGate guards the
+    // connection (whichever thread writes). _fileGate is never taken while holding _gate.
     private readonly object _gate = new();
+    private readonly object _fileGate = new();
     private readonly Action<string> _warn;
     private readonly Func<DateTime> _now;
-    private readonly Stopwatch _sinceFlush = Stopwatch.StartNew();
-    private TimeSpan _nextFlushAfter = FlushInterval;
-    private SqliteConnection? _connection;
+    private TimeSpan _retryAfter = FlushInterval;
+    private long _nextWriteAt;
+    private Task? _writing;
+    private volatile SqliteConnection? _connection;
     private bool _writeFailing;
+    private bool _movedWarned;
     private bool _disposed;
 
     private SqliteStore(Action<string>? warn, Func<DateTime>? now)
@@ -77,8 +73,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Opens (or creates) save.db in <paramref name="dataDir"/>. Never throws for a bad file or
-    /// folder: each such fault is reported as one line to <paramref name="warn"/> (standard error
-    /// by default) and the store carries on from memory.
+    /// folder, and never waits long on a lock: each such fault is reported as one line to
+    /// <paramref name="warn"/> (standard error by default) and the store carries on from memory.
     /// </summary>
     public static SqliteStore Open(string dataDir, Action<string>? warn = null, Func<DateTime>? now = null)
     {
@@ -122,242 +118,165 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>Writes pending changes if the last write was long enough ago; cheap to call every frame.</summary>
+    /// <summary>
+    /// Starts a background write of the pending changes when the last write ended long enough
+    /// ago; cheap to call every frame and never waits for the disk, so a locked or slow save
+    /// cannot hold up a frame.
+    /// </summary>
     public void FlushIfDue()
     {
-        if (_sinceFlush.Elapsed < _nextFlushAfter) return;
-        Flush();
+        if (_connection == null) return;
+        if (_writing is { IsCompleted: false }) return;
+        if (Stopwatch.GetTimestamp() < Volatile.Read(ref _nextWriteAt)) return;
+        var batch = TakePending();
+        if (batch == null) return;
+        _writing = Task.Run(() => Write(batch, finalWrite: false));
     }
 
-    /// <summary>Writes every pending change to the file now, in one transaction.</summary>
-    public void Flush()
+    /// <summary>Writes every pending change to the file now, in one transaction, and waits for it.</summary>
+    public void Flush() => Flush(finalWrite: false);
+
+    private void Flush(bool finalWrite)
+    {
+        WaitForBackgroundWrite();
+        var batch = TakePending();
+        if (batch != null) Write(batch, finalWrite);
+    }
+
+    /// <summary>True while a background write is still running (tests wait on it).</summary>
+    internal bool IsWriting => _writing is { IsCompleted: false };
+
+    internal void WaitForBackgroundWrite()
+    {
+        try { _writing?.Wait(); }
+        catch (AggregateException) { }
+    }
+
+    private List<KeyValuePair<string, StoredValue>>? TakePending()
     {
         lock (_gate)
         {
-            _sinceFlush.Restart();
-            if (_connection == null || _dirty.Count == 0) return;
+            if (_dirty.Count == 0) return null;
+            var batch = new List<KeyValuePair<string, StoredValue>>(_dirty.Count);
+            foreach (var k in _dirty) batch.Add(new(k, _values[k]));
+            _dirty.Clear();
+            return batch;
+        }
+    }
+
+    private void Write(List<KeyValuePair<string, StoredValue>> batch, bool finalWrite)
+    {
+        lock (_fileGate)
+        {
+            var connection = _connection;
+            if (connection == null || _disposed) return;
             try
             {
-                using var tx = _connection.BeginTransaction();
-                using var cmd = _connection.CreateCommand();
+                if (HasMoved(connection))
+                {
+                    connection = ReplaceMovedSave(connection);
+                    if (connection == null) return;
+                    lock (_gate) batch = [.. _values];
+                }
+                // A write at exit may wait a little for a lock; the game is closing anyway.
+                connection.DefaultTimeout = finalWrite ? 3 : 1;
+                using var tx = connection.BeginTransaction();
+                using var cmd = connection.CreateCommand();
                 cmd.Transaction = tx;
                 cmd.CommandText = Upsert;
                 var key = cmd.Parameters.Add("$k", SqliteType.Text);
                 var kind = cmd.Parameters.Add("$t", SqliteType.Text);
                 var value = cmd.Parameters.Add("$v", SqliteType.Text);
-                foreach (var k in _dirty)
+                foreach (var (k, v) in batch)
                 {
-                    var v = _values[k];
                     key.Value = k;
                     kind.Value = v.Kind;
                     value.Value = v.Serialized;
                     cmd.ExecuteNonQuery();
                 }
+                TouchIdentity(connection, tx);
                 tx.Commit();
-                _dirty.Clear();
-                _nextFlushAfter = FlushInterval;
+                _retryAfter = FlushInterval;
                 _writeFailing = false;
             }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
                 // The transaction rolled back, so the file still holds everything written before;
-                // the pending keys stay pending and go out with the next write that succeeds.
-                _nextFlushAfter = RetryAfterFailure;
-                if (_writeFailing) return;
-                _writeFailing = true;
-                Warn($"warning: could not write the save file {FilePath} ({Describe(e)}); progress is kept in memory");
+                // the keys go back to pending and out with the next write that succeeds.
+                lock (_gate)
+                    foreach (var (k, _) in batch) _dirty.Add(k);
+                _retryAfter = _retryAfter < TimeSpan.FromSeconds(1) ? TimeSpan.FromSeconds(1) : _retryAfter * 2;
+                if (_retryAfter > LongestRetry) _retryAfter = LongestRetry;
+                if (!_writeFailing)
+                {
+                    _writeFailing = true;
+                    Warn($"warning: could not write the save file {FilePath} ({Describe(e)}); progress is kept in memory and written when the file accepts it");
+                }
             }
+            finally
+            {
+                Volatile.Write(ref _nextWriteAt, Stopwatch.GetTimestamp() + (long)(_retryAfter.TotalSeconds * Stopwatch.Frequency));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The file was deleted or replaced under the running game: the connection still writes into
+    /// the old, unlinked file, which nobody will ever read. Start a fresh save at the path (a
+    /// replacement is set aside first) that the caller fills with every value of the session.
+    /// </summary>
+    private SqliteConnection? ReplaceMovedSave(SqliteConnection old)
+    {
+        var path = FilePath!;
+        old.Dispose();
+        _connection = null;
+        string? aside = null;
+        try
+        {
+            if (FileKinds.Of(path) != FileKind.Missing) aside = SetAside(path, "replaced");
+            var fresh = Load(path, SqliteOpenMode.ReadWriteCreate, readInto: null);
+            _connection = fresh;
+            if (!_movedWarned)
+            {
+                _movedWarned = true;
+                Warn(aside == null
+                    ? $"warning: the save file {path} was deleted while the game ran; a fresh one was written with this session's progress"
+                    : $"warning: the save file {path} was replaced while the game ran; the other file was set aside as {Path.GetFileName(aside)} and this session's progress written");
+            }
+            return fresh;
+        }
+        catch (Exception e) when (e is SqliteException or UnreadableSaveException or IOException or UnauthorizedAccessException)
+        {
+            Warn($"warning: the save file {path} went away while the game ran and no fresh one could be written ({Describe(e)}); playing without saving");
+            return null;
         }
     }
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_fileGate)
+            if (_disposed) return;
+        Flush(finalWrite: true);
+        lock (_fileGate)
         {
             if (_disposed) return;
-            Flush();
             _disposed = true;
+            int unsaved;
+            lock (_gate) unsaved = _connection != null ? _dirty.Count : 0;
+            if (unsaved > 0)
+                Warn($"warning: the save file {FilePath} still refused writes when the game closed; {unsaved} changed value(s) of this session were not saved");
             CloseConnection();
         }
     }
 
-    // ------------------------------------------------------------------ opening
-
-    private void OpenIn(string dataDir)
+    /// <summary>Runs a statement on the store's own connection (tests use it to make the disk refuse writes).</summary>
+    internal void ExecuteOnConnection(string sql)
     {
-        string dir;
-        try
+        WaitForBackgroundWrite();
+        lock (_fileGate)
         {
-            dir = Path.GetFullPath(dataDir);
-            Directory.CreateDirectory(dir);
+            if (_connection != null) Execute(_connection, sql);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Warn($"warning: cannot create the save folder {dataDir} ({Describe(e)}); playing without saving");
-            return;
-        }
-
-        var path = Path.Combine(dir, FileName);
-        FilePath = path;
-        string reason;
-        try
-        {
-            _connection = Load(path, SqliteOpenMode.ReadWriteCreate);
-            return;
-        }
-        catch (UnreadableSaveException e)
-        {
-            reason = e.Message;
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            reason = Describe(e);
-        }
-        catch (SqliteException e)
-        {
-            // The folder or file refuses writes (or the path is not a file at all). Whatever can be
-            // read is still the player's progress, so load it, then play on from memory.
-            _values.Clear();
-            TryLoadReadOnly(path);
-            Warn($"warning: cannot write the save file {path} ({Describe(e)}); playing without saving");
-            return;
-        }
-
-        _values.Clear();
-        try
-        {
-            SetAsidePath = SetAside(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"warning: the save file {path} could not be read ({reason}) nor moved aside ({Describe(e)}); playing without saving");
-            return;
-        }
-
-        try
-        {
-            _connection = Load(path, SqliteOpenMode.ReadWriteCreate);
-            Warn($"warning: the save file {path} could not be read ({reason}); it was set aside as {Path.GetFileName(SetAsidePath)} and a fresh save started");
-        }
-        catch (Exception e) when (e is SqliteException or UnreadableSaveException)
-        {
-            _values.Clear();
-            Warn($"warning: the save file {path} could not be read ({reason}; set aside as {Path.GetFileName(SetAsidePath)}) and no fresh one could be started ({Describe(e)}); playing without saving");
-        }
-    }
-
-    private SqliteConnection Load(string path, SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            // One connection lives as long as the store; a pool would only keep the file open
-            // after dispose.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            // Checked before anything is written, so a file that gets set aside is set aside as it was.
-            var check = Scalar(connection, "PRAGMA quick_check;") as string;
-            if (check != "ok") throw new UnreadableSaveException($"damaged: {check}");
-            CheckShape(connection);
-            if (mode != SqliteOpenMode.ReadOnly)
-            {
-                Execute(connection, "PRAGMA journal_mode=WAL;");
-                // Per connection, not stored in the file: NORMAL is safe in WAL mode and keeps a
-                // write from waiting for the disk twice.
-                Execute(connection, "PRAGMA synchronous=NORMAL;");
-                Execute(connection, CreateTable);
-            }
-            ReadAll(connection);
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static void CheckShape(SqliteConnection connection)
-    {
-        var type = Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'kv';") as string;
-        if (type == null) return; // a new or empty file: the table is created next
-        if (type != "table") throw new UnreadableSaveException($"kv is a {type}, not a table");
-
-        var columns = new List<string>();
-        using (var cmd = connection.CreateCommand())
-        {
-            cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY name;";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read()) columns.Add(reader.GetString(0));
-        }
-        var expected = TableColumns.Order(StringComparer.Ordinal);
-        if (!columns.SequenceEqual(expected, StringComparer.Ordinal))
-            throw new UnreadableSaveException($"the kv table has the columns ({string.Join(", ", columns)})");
-        // Every save updates a key in place; without the key as the table's key, each one would fail.
-        var keyIsPrimary = Scalar(connection, "SELECT pk FROM pragma_table_info('kv') WHERE name = 'key';");
-        if (Convert.ToInt64(keyIsPrimary, CultureInfo.InvariantCulture) != 1)
-            throw new UnreadableSaveException("the kv table has no primary key on its key column");
-    }
-
-    private void ReadAll(SqliteConnection connection)
-    {
-        var unreadable = new List<string>();
-        using (var cmd = connection.CreateCommand())
-        {
-            cmd.CommandText = "SELECT key, kind, value FROM kv;";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-            {
-                if (reader.IsDBNull(0)) continue;
-                var key = Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "";
-                var kind = reader.IsDBNull(1) ? null : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture);
-                var text = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
-                if (text != null && kind == StoredValue.TextKind)
-                    _values[key] = StoredValue.Of(text);
-                else if (kind == StoredValue.IntKind && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
-                    _values[key] = StoredValue.Of(i);
-                else
-                    unreadable.Add(key);
-            }
-        }
-        if (unreadable.Count == 0) return;
-        // Only these keys fall back to their defaults; their rows stay as they are until the game
-        // writes them again.
-        var shown = string.Join(", ", unreadable.Take(5)) + (unreadable.Count > 5 ? ", ..." : "");
-        Warn($"warning: {unreadable.Count} saved value(s) in {FilePath} could not be read ({shown}); they start from their defaults");
-    }
-
-    private void TryLoadReadOnly(string path)
-    {
-        if (!File.Exists(path)) return;
-        try
-        {
-            Load(path, SqliteOpenMode.ReadOnly).Dispose();
-        }
-        catch (Exception e) when (e is SqliteException or UnreadableSaveException)
-        {
-            _values.Clear();
-        }
-    }
-
-    private string SetAside(string path)
-    {
-        // Pooled connections elsewhere in the process could still hold the file or its -wal/-shm.
-        SqliteConnection.ClearAllPools();
-        var stamp = _now().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
-        // Named the way SQLite pairs them, so the set-aside file opens with its journal if someone
-        // wants to rescue it.
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-        return aside;
     }
 
     private void CloseConnection()
@@ -366,34 +285,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _connection = null;
     }
 
-    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
     private static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ").Trim();
 
     private void Warn(string line) => _warn(line.ReplaceLineEndings(" "));
-
-    /// <summary>Runs a statement on the store's own connection (tests use it to make the disk refuse writes).</summary>
-    internal void ExecuteOnConnection(string sql)
-    {
-        lock (_gate)
-        {
-            if (_connection != null) Execute(_connection, sql);
-        }
-    }
-
-    private sealed class UnreadableSaveException(string message) : Exception(message);
 }

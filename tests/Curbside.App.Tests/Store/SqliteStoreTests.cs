@@ -72,7 +72,13 @@ public class SqliteStoreTests
         Assert.Empty(warnings);
     }
 
-    public static TheoryData<string> Damages => new() { "random bytes", "cut to 50 bytes", "cut in half", "table of another shape", "kv without a key", "kv is a view" };
+    public static TheoryData<string> Damages => new()
+    {
+        "random bytes", "cut to 50 bytes", "cut in half", "table of another shape", "kv without a key", "kv is a view",
+        "kv of other types", "kv with a check", "kv with a trigger", "another program's tables",
+    };
+
+    private const string OurTable = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value TEXT NOT NULL, updated_at INTEGER NOT NULL) WITHOUT ROWID;";
 
     private static void Damage(string path, string how)
     {
@@ -100,6 +106,20 @@ public class SqliteStoreTests
                 break;
             case "kv is a view":
                 WithConnection(path, "CREATE VIEW kv AS SELECT 1 AS key, 'int' AS kind, '1' AS value, 0 AS updated_at;");
+                break;
+            // The right column names, but rules that make every later save fail or change what it writes.
+            case "kv of other types":
+                WithConnection(path, "CREATE TABLE kv (key INTEGER PRIMARY KEY NOT NULL, kind BLOB NOT NULL, value INTEGER NOT NULL, updated_at TEXT NOT NULL);", "INSERT INTO kv VALUES (1, 'int', 3, 'x');");
+                break;
+            case "kv with a check":
+                WithConnection(path, OurTable.Replace(") WITHOUT ROWID", ", CHECK (length(value) < 2)) WITHOUT ROWID"), "INSERT INTO kv VALUES ('coins', 'int', '3', 0);");
+                break;
+            case "kv with a trigger":
+                WithConnection(path, OurTable, "INSERT INTO kv VALUES ('coins', 'int', '3', 0);",
+                    "CREATE TRIGGER no_saves BEFORE UPDATE ON kv BEGIN SELECT RAISE(ABORT, 'no'); END;");
+                break;
+            case "another program's tables":
+                WithConnection(path, "CREATE TABLE contacts (name TEXT, phone TEXT);", "INSERT INTO contacts VALUES ('Ann', '555');");
                 break;
         }
     }
@@ -235,8 +255,10 @@ public class SqliteStoreTests
             Assert.Equal(65536, store.GetString("diary").Length);
             Assert.True(store.IsPersistent);
         }
-        var warning = Assert.Single(warnings);
-        Assert.StartsWith("warning: could not write", warning);
+        // One line when the writes start failing, one at the close that says what never reached the disk.
+        Assert.Equal(2, warnings.Count);
+        Assert.StartsWith("warning: could not write", warnings[0]);
+        Assert.Contains("2 changed value(s) of this session were not saved", warnings[1]);
 
         warnings.Clear();
         using (var store = Open(dir, warnings))
