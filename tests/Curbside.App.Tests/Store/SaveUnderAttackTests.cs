@@ -198,7 +198,7 @@ public class SaveUnderAttackTests
                     Run(holder, "UPDATE kv SET value = '414' WHERE key = 'Cash';");
                     break;
                 case "read-only folder":
-                    File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                    SetMode(save, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                     if (CanWriteIn(save)) return; // running as root: the folder cannot be made read-only
                     break;
             }
@@ -220,8 +220,13 @@ public class SaveUnderAttackTests
         finally
         {
             holder?.Dispose();
-            if (how == "read-only folder") File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (how == "read-only folder") SetMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
+    }
+
+    private static void SetMode(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
     }
 
     private static bool CanWriteIn(string dir)
