@@ -3,6 +3,7 @@ using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Graphics.Vector;
 using static Curbside.Game.Art.ArtKit;
+using static Curbside.Game.Art.RoadMetrics;
 
 namespace Curbside.Game.Art;
 
@@ -15,12 +16,6 @@ namespace Curbside.Game.Art;
 /// </summary>
 public sealed class RoadArt
 {
-    /// <summary>Asphalt plus curbs: two lanes.</summary>
-    public const float RoadWidth = 3.2f;
-    public const float CurbWidth = 0.16f;
-    public const float SidewalkWidth = 0.9f;
-    public const float PieceLength = 8.32f;
-
     /// <summary>
     /// How far a piece's surface runs past each end of its centreline, under the next piece. Two
     /// anti-aliased edges meeting exactly each let some of the ground through, which shows as a

@@ -21,9 +21,9 @@ internal static class WorldArt
         return new CitySprites(pal, Ground(city, pal), buildings, trees, Park(city, pal), Block(city, pal, buildings), Props(pal), Map(city, pal));
     }
 
-    private static Sprite Ground(int city, CityPalette pal) => World($"ground-{pal.Name}", new Vector2(RoadArt.PieceLength), d =>
+    private static Sprite Ground(int city, CityPalette pal) => World($"ground-{pal.Name}", new Vector2(RoadMetrics.PieceLength), d =>
     {
-        float s = RoadArt.PieceLength;
+        float s = RoadMetrics.PieceLength;
         d.Rect(0, 0, s, s, pal.Ground);
         var dice = new Dice(100 + city);
         // Soft patches tile seamlessly because each is repeated on the opposite edge.

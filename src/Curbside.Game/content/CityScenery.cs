@@ -16,7 +16,7 @@ namespace Curbside.Game.Content;
 public static class CityScenery
 {
     /// <summary>Distance from a centreline to the outer edge of its sidewalk.</summary>
-    public const float SidewalkEdge = RoadShape.RoadWidth / 2f + RoadArt.SidewalkWidth;
+    public const float SidewalkEdge = RoadMetrics.RoadWidth / 2f + RoadMetrics.SidewalkWidth;
 
     /// <summary>Plots of one building.</summary>
     public const float Plot = 2.7f;

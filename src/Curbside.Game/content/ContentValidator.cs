@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Level;
 using Curbside.Platform;
+using Curbside.Game.Art;
 
 namespace Curbside.Game.Content;
 
@@ -11,10 +12,10 @@ namespace Curbside.Game.Content;
 public static class ContentValidator
 {
     /// <summary>Closest the centrelines of two pieces that are not neighbours may come: a road's width and a curb's gap.</summary>
-    public const float MinSeparation = RoadShape.RoadWidth + 0.2f;
+    public const float MinSeparation = RoadMetrics.RoadWidth + 0.2f;
 
     /// <summary>Closest a marker picture's centre may come to any road's centreline.</summary>
-    public const float MarkerClearance = RoadShape.RoadWidth / 2f + 0.4f;
+    public const float MarkerClearance = RoadMetrics.RoadWidth / 2f + 0.4f;
 
     private static readonly HashSet<int> NoMarkerCodes = [37, 38, 75, 80, 81];
 

@@ -133,7 +133,7 @@ public static class LevelTemplates
         var banner = Child(root, "Banner", new Vector2(0, 1.3f));
         Picture(banner, GameArt.Roads.StartBanner, 8);
         // The trigger sits on the line itself so the line hears the car as well as the car the line.
-        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.4f), "Start");
+        Trigger(root, new Vector2(RoadMetrics.RoadWidth, 0.4f), "Start");
         var control = root.AddComponent<StartLineControl>();
         control.FadeObject = banner;
         return root;
@@ -144,7 +144,7 @@ public static class LevelTemplates
     {
         var root = new GameObject("Finish Line");
         Picture(root, GameArt.Roads.FinishLine, LineOrder);
-        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.6f), "Finish");
+        Trigger(root, new Vector2(RoadMetrics.RoadWidth, 0.6f), "Finish");
         return root;
     }
 }

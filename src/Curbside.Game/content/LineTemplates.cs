@@ -37,8 +37,8 @@ public static class LineTemplates
     {
         // The approach area (on the line's own object) tells the cab a stop is coming; the stop
         // line is where it halts.
-        Trigger(root, new Vector2(RoadShape.RoadWidth, 0.4f), approachTag).offset = new Vector2(0, -1.6f);
-        Trigger(Child(root, "Stop", new Vector2(0, 0.5f)), new Vector2(RoadShape.RoadWidth, 0.3f), "Stop");
+        Trigger(root, new Vector2(RoadMetrics.RoadWidth, 0.4f), approachTag).offset = new Vector2(0, -1.6f);
+        Trigger(Child(root, "Stop", new Vector2(0, 0.5f)), new Vector2(RoadMetrics.RoadWidth, 0.3f), "Stop");
     }
 
     private static PickUpLineControl PickUp(int k)
@@ -71,9 +71,9 @@ public static class LineTemplates
         Picture(shade, GameArt.Roads.DropShades[0], LineOrder);
         var platform = Child(root, "Platform", new Vector2(side * (CurbsideX + 0.1f), 0f));
         Picture(platform, GameArt.Roads.DropPlatform, LineOrder - 1);
-        var joining = Child(root, "Joining Path", new Vector2(side * (RoadShape.RoadWidth / 2 + 0.6f), 0f));
+        var joining = Child(root, "Joining Path", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.6f), 0f));
         Picture(joining, JoiningPath, LineOrder - 1);
-        Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadShape.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
+        Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
         var walkTo = Child(root, "Drop Walk Point", new Vector2(side * CurbsideX, 0f), side > 0 ? -90f : 90f);
         Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");
         var ig = walkTo.AddComponent<IndexControl>();

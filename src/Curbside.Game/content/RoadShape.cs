@@ -9,9 +9,6 @@ namespace Curbside.Game.Content;
 /// </summary>
 public sealed class RoadShape
 {
-    /// <summary>Width of the drivable road, curbs included.</summary>
-    public const float RoadWidth = 3.2f;
-
     public RoadShape(int code, RoadPieceKind kind, Heading entry, Heading exit, IReadOnlyList<PathNodeSpec> nodes, bool curved)
     {
         Code = code;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Curbside.Game.Art.RoadMetrics;
 
 namespace Curbside.Game.Content;
 
@@ -9,7 +10,6 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class RoadShapes
 {
-    public const float PieceLength = 8.32f;
     public const float LeadInLength = 4.16f;
     public const float TurnRadius = 4.16f;
     public const float HairpinRadius = 2.4f;

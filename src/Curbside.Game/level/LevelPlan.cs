@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Game.Content;
 using Curbside.Game.Screens;
 using Curbside.Platform;
+using Curbside.Game.Art;
 
 namespace Curbside.Game.Level;
 
@@ -106,7 +107,7 @@ public sealed class LevelPlan
 
             int opening = LayPiece(0, Vector2.Zero, -1, LaidPieceRole.Opening);
             if (rng.Int(0, 2) != 0) OpeningMarker(opening, u);
-            LayPiece(0, new Vector2(0, -RoadShapes.PieceLength), -1, LaidPieceRole.Opening);
+            LayPiece(0, new Vector2(0, -RoadMetrics.PieceLength), -1, LaidPieceRole.Opening);
 
             _crossingFlag = rng.Int(0, 1);
             for (int i = 0; i < roads.Count; i++)

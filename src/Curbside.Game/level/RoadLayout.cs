@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Content;
+using Curbside.Game.Art;
 
 namespace Curbside.Game.Level;
 
@@ -50,7 +51,7 @@ public static class RoadLayout
         var laid = new List<LaidPiece>(roadCodes.Count + 24)
         {
             new(0, Vector2.Zero, -1, LaidPieceRole.Opening),
-            new(0, new Vector2(0, -RoadShapes.PieceLength), -1, LaidPieceRole.Opening),
+            new(0, new Vector2(0, -RoadMetrics.PieceLength), -1, LaidPieceRole.Opening),
         };
         RoadShape? prevShape = null;
         Vector2 prevPos = default;
