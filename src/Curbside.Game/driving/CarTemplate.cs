@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Art;
+using Curbside.Game.Garage;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Physics;
@@ -122,6 +123,50 @@ public static class CarTemplate
         walker.LightOffSprite = look.LightOff;
         walker.CarSmoke = puff;
         walker.SkidMarkColor = ColorGradient.Between(look.SkidStart, look.SkidEnd);
+
+        AddChanger(walker, smoke);
         return walker;
+    }
+
+    // The garage's looks, one per car id of each kind; the changer picks the stored one.
+    private static void AddChanger(TargetWalker walker, GameObject smoke)
+    {
+        var cars = GameArt.Cars;
+        var changer = walker.gameObject.AddComponent<CarChanger>();
+        changer.Car = walker;
+        changer.CarSmoke = smoke;
+        changer.NormalSkidMarkColor = ColorGradient.Between(cars.Normal[0].SkidStart, cars.Normal[0].SkidEnd);
+        Fill(cars.Normal, changer.NormalCarLightOffSprites, changer.NormalCarLightOnSprites, changer.NormalCarShadowSprites, changer.NormalCarBottomLightColors, changer.NormlCarBottomLightPosition);
+        Fill(cars.Video, changer.VideoCarLightOffSprites, changer.VideoCarLightOnSprites, changer.VideoCarShadowSprites, changer.VideoCarBottomLightColors, changer.VideoCarBottomLightPosition);
+        Fill(cars.Vip, changer.VIPCarLightOffSprites, changer.VIPCarLightOnSprites, changer.VIPCarShadowSprites, changer.VIPCarBottomLightColors, changer.VIPCarBottomLightPosition);
+        for (int i = 0; i < cars.Vip.Count && i < changer.VIPOObjectToActivate.Length; i++)
+        {
+            var look = cars.Vip[i];
+            changer.VIPSkidMarkColors[i] = ColorGradient.Between(look.SkidStart, look.SkidEnd);
+            var parts = new GameObject($"VIP Parts {i}");
+            parts.transform.SetParent(walker.transform, false);
+            foreach (var sprite in look.VipParts)
+            {
+                var part = new GameObject(sprite.Name);
+                part.transform.SetParent(parts.transform, false);
+                var r = part.AddComponent<SpriteRenderer>();
+                r.sprite = sprite;
+                r.sortingOrder = 6;
+            }
+            parts.SetActive(false);
+            changer.VIPOObjectToActivate[i] = parts;
+        }
+    }
+
+    private static void Fill(IReadOnlyList<CarLook> looks, Sprite?[] off, Sprite?[] on, Sprite?[] shadows, Color[] glow, float[] glowY)
+    {
+        for (int i = 0; i < looks.Count && i < off.Length; i++)
+        {
+            off[i] = looks[i].LightOff;
+            on[i] = looks[i].LightOn;
+            shadows[i] = looks[i].Shadow;
+            glow[i] = looks[i].GlowColor;
+            glowY[i] = looks[i].GlowOffsetY;
+        }
     }
 }

@@ -133,6 +133,28 @@ public class GameManager : Behaviour
         HitByCarEnemy.Clear();
     }
 
+    /// <summary>Seconds between the VIP announcement and the gift that follows it.</summary>
+    public const float GiftAfterGrant = 1.35f;
+
+    /// <summary>
+    /// Grants the VIP perk: the VIP cars, the indicator that sends the next garage opening to
+    /// their page, the announcement, and after it the first gift, whose time starts the 18-hour wait.
+    /// </summary>
+    public void GiveVIPAccess()
+    {
+        AudioManager.Instance?.playSFX("CarUnlock", 0.5f);
+        Prefs.SetInt(StoredKeys.VIP, 1);
+        Prefs.SetInt(StoredKeys.IndicatorForVIP, 1);
+        var garage = GarageControl.Instance;
+        if (garage != null && garage.IsAlive) garage.gameObject.SetActive(false);
+        var offer = VIPPanelControl.Instance;
+        if (offer != null && offer.IsAlive) offer.gameObject.SetActive(false);
+        for (int n = 0; n < CarCatalogue.VIPCount; n++) Prefs.SetInt(StoredKeys.VIPCar(n), 1);
+        if (VIPActivatePanel != null && VIPActivatePanel.IsAlive) VIPActivatePanel.SetActive(true);
+        Invoke(ActivateVIPGiftPanel, GiftAfterGrant);
+        DeviceSupport.Instance?.SaveCurrentTime();
+    }
+
     /// <summary>Shows the VIP gift panel (the start-up gift check asks for it).</summary>
     public void ActivateVIPGiftPanel()
     {

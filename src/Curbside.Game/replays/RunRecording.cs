@@ -207,6 +207,8 @@ public sealed class RunRecording
         ["space-down"] = InputEventKind.KeyFingerDown,
         ["space-up"] = InputEventKind.KeyFingerUp,
         ["back"] = InputEventKind.Back,
+        ["page-back"] = InputEventKind.PageBack,
+        ["page-on"] = InputEventKind.PageOn,
         ["minimise"] = InputEventKind.Minimise,
         ["restore"] = InputEventKind.Restore,
         ["close"] = InputEventKind.Close,

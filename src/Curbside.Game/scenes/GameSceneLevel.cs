@@ -29,7 +29,12 @@ public static partial class GameSceneBuilder
 
         var hud = HudBuilder.Build(engine);
         var audio = BuildAudioManager(engine);
-        var garage = new GameObject("Garage").AddComponent<GarageControl>();
+        var vipOffer = VIPPanelsBuilder.BuildOffer(engine);
+        var garage = GarageBuilder.Build(engine, vipOffer.gameObject);
+        var vipAnnouncement = VIPPanelsBuilder.BuildAnnouncement(engine);
+        var vipGift = VIPPanelsBuilder.BuildGift(engine);
+        hud.Garage = garage.gameObject;
+        hud.VIPC = vipOffer.gameObject;
         var ads = new GameObject("Ravelo Rewarded").AddComponent<Ravelo_Rewarded>();
         ads.raveloId = engine.Services.Settings.GetValueOrDefault(Ravelo_Rewarded.GameIdSetting, "");
         LevelTemplates.StartLine(StartLinePosition);
@@ -43,6 +48,8 @@ public static partial class GameSceneBuilder
             gm.MC = cam;
             gm.GaC = garage;
             gm.AM = audio;
+            gm.VIPActivatePanel = vipAnnouncement;
+            gm.VIPGiftPanel = vipGift.gameObject;
             gm.CarTemplate = CarTemplate.Car();
             gm.LGTemplate = LevelTemplates.LevelGenerator();
             gm.RGTemplate = LevelTemplates.Roads(city);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Game.Garage;
 using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Services;
@@ -68,7 +69,7 @@ public sealed class DeviceSupport : Behaviour
     {
         if (Instance != this || _startupDone) return;
         _startupDone = true;
-        // The car dresses itself in the stored look once the garage's car changer is on it.
+        FindWithTag("Car")?.GetComponent<CarChanger>()?.ChangeCar();
         if (GiftDue())
         {
             GameManager.Instance?.ActivateVIPGiftPanel();

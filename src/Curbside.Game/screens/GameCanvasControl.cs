@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Game.Driving;
+using Curbside.Game.Garage;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
+using Curbside.Platform.Services;
 using Curbside.Platform.Tweening;
 using Curbside.Platform.UI;
 
@@ -81,7 +83,12 @@ public class GameCanvasControl : Behaviour
     /// <summary>Called once the level's passengers are placed: the city title, touches, level numbers.</summary>
     public void ActivateGameCanvas()
     {
-        // The VIP offer after the fourth level end joins here with its panel.
+        // After the fourth level end of the app run a player without the perk is offered it, if
+        // the offer can be taken up at all.
+        if (DeviceSupport.Instance is { GamesPlayed: 4 } && Prefs.GetInt(StoredKeys.VIP) == 0
+            && engine.Services.Reachability.Reachability != NetworkReachability.NotReachable)
+            VIPC?.SetActive(true);
+
         var levelEnd = GOPC?.GetComponent<GameOverPanelControl>();
         if (levelEnd != null)
         {
@@ -90,6 +97,7 @@ public class GameCanvasControl : Behaviour
             levelEnd.Car = Car;
         }
         if (PBC != null) PBC.Car = Car;
+        VIPC?.GetComponent<VIPPanelControl>()?.ResetPanel();
 
         ReshuffleInspireEmoji(inspireEmoji);
         ReshuffleInspireText(pickUpStrings);

@@ -129,6 +129,30 @@ public static class HudBuilder
         text.text = "HOLD TO DRIVE";
         text.color = Color.white;
         hud.HomePanel = panel;
+
+        BuildGarageButton(hud, panel);
+    }
+
+    /// <summary>Where the garage button waits before the run, in the lower left corner.</summary>
+    public static readonly Vector2 GarageButtonPosition = new(150f, 330f);
+
+    // Before the run the garage is a press away; the button leaves with the home panel.
+    private static void BuildGarageButton(GameCanvasControl hud, GameObject panel)
+    {
+        var go = Node("Garage Button", panel);
+        Place(go, Vector2.Zero, GarageButtonPosition, new Vector2(180f, 180f));
+        go.AddComponent<Image>().sprite = GameArt.Ui.RoundButtons[Array.IndexOf(UiArt.ButtonColors, "orange")];
+        var button = go.AddComponent<Button>();
+        button.pressedScale = 0.93f;
+        button.onClick.AddListener(hud.OnGarageButtonpressed);
+        var icon = Node("Icon", go);
+        Place(icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(100f, 100f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.sprite = GameArt.Ui.Icon("garage");
+        iconImage.raycastTarget = false;
+        var label = Label("Garage Text", go, new Vector2(0f, -120f), new Vector2(260f, 60f), 44f, true);
+        label.text = "GARAGE";
+        label.color = Color.white;
     }
 
     // The same hand and words as the home screen's, on their own, for every later wait.

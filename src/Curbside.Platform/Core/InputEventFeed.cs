@@ -51,6 +51,7 @@ public sealed class InputEventFeed
     public void Apply(IReadOnlyList<InputEvent> events)
     {
         bool pressed = false, released = false, back = false;
+        int page = 0;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -76,6 +77,12 @@ public sealed class InputEventFeed
                 case InputEventKind.Back:
                     back = true;
                     break;
+                case InputEventKind.PageBack:
+                    page = -1;
+                    break;
+                case InputEventKind.PageOn:
+                    page = 1;
+                    break;
                 case InputEventKind.Minimise when !Minimised:
                     Minimised = true;
                     _timeScaleBeforeMinimise = _engine.Time.timeScale;
@@ -92,5 +99,6 @@ public sealed class InputEventFeed
         }
         var screen = _engine.Ui.CanvasToScreen(_pointer);
         _engine.Input.Feed(_pointerDown, screen, _keyHolders > 0, pressed, released, back);
+        _engine.Input.FeedPageStep(page);
     }
 }

@@ -9,6 +9,12 @@ public enum InputEventKind
     KeyFingerDown,
     KeyFingerUp,
     Back,
+
+    /// <summary>A page back (left arrow, wheel away): lists that page sideways step once.</summary>
+    PageBack,
+
+    /// <summary>A page on (right arrow, wheel towards you).</summary>
+    PageOn,
     Minimise,
     Restore,
     Close,

@@ -27,6 +27,15 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
 
     /// <summary>
+    /// A sideways step asked for this frame by the mouse wheel or the left/right arrow keys:
+    /// −1 towards the start, +1 towards the end, 0 for none. Scrolling lists turn it into a page.
+    /// </summary>
+    public int PageStep { get; private set; }
+
+    /// <summary>Reports this frame's wheel turn or arrow key, after <see cref="Feed"/>.</summary>
+    public void FeedPageStep(int step) => PageStep = Math.Sign(step);
+
+    /// <summary>
     /// Reports the input state for the coming frame. <paramref name="pressedThisFrame"/> and
     /// <paramref name="releasedThisFrame"/> catch a click that went down and up between two frames.
     /// </summary>
@@ -42,6 +51,7 @@ public sealed class InputState
         KeyFingerReleased = (!keyDown && wasKey);
         KeyFingerDown = keyDown;
         BackPressed = backPressed;
+        PageStep = 0;
     }
 
     /// <summary>Keeps the previous frame's state, clearing the one-frame edges.</summary>

@@ -91,6 +91,12 @@ public sealed class HeadlessHost
 
     private bool _keyDown;
 
+    /// <summary>A wheel turn or arrow key for the next frame: −1 a page back, +1 a page on.</summary>
+    public void PageStep(int step)
+    {
+        if (step != 0) _events.Add(InputEvent.Of(step < 0 ? InputEventKind.PageBack : InputEventKind.PageOn));
+    }
+
     /// <summary>Holds or lets go of the keyboard finger (Space).</summary>
     public void KeyFinger(bool down)
     {

@@ -6,7 +6,8 @@ namespace Curbside.App.Desktop;
 
 /// <summary>
 /// Turns raylib's input into the engine's input events: the left mouse button or a touch point at
-/// the pointer, Space as the keyboard finger, Escape as back. Key presses are read from raylib's
+/// the pointer, Space as the keyboard finger, Escape as back, the left/right arrows and the
+/// wheel as a page step. Key presses are read from raylib's
 /// queue, so a tap of Space shorter than a frame still counts: it is down for that one frame and
 /// up in the next. A click that went down and up between two frames gives both events at once.
 /// </summary>
@@ -19,11 +20,17 @@ internal sealed class DesktopInput
     public void Collect(Engine engine, Viewport vp, List<InputEvent> events)
     {
         bool spaceQueued = false, back = false;
+        int step = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             if (key == (int)KeyboardKey.Space) spaceQueued = true;
             else if (key == (int)KeyboardKey.Escape) back = true;
+            else if (key == (int)KeyboardKey.Left) step = -1;
+            else if (key == (int)KeyboardKey.Right) step = 1;
         }
+        // Turning the wheel towards you moves on to the next page, as it scrolls a list down.
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) step = wheel < 0f ? 1 : -1;
         bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space) || spaceQueued;
 
         int touches = Raylib.GetTouchPointCount();
@@ -59,5 +66,6 @@ internal sealed class DesktopInput
             events.Add(InputEvent.Of(spaceDown ? InputEventKind.KeyFingerDown : InputEventKind.KeyFingerUp));
         }
         if (back || Raylib.IsKeyPressed(KeyboardKey.Escape)) events.Add(InputEvent.Of(InputEventKind.Back));
+        if (step != 0) events.Add(InputEvent.Of(step < 0 ? InputEventKind.PageBack : InputEventKind.PageOn));
     }
 }
