@@ -130,7 +130,7 @@ public class ButtonControl : Behaviour
         VideoAndInstaDisplay?.gameObject.SetActive(false);
     }
 
-    public void OnButtonPressed()
+    public virtual void OnButtonPressed()
     {
         GarageAds.ShowIntersteal(engine);
         if (isSelected)

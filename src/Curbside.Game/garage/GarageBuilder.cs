@@ -81,7 +81,7 @@ public static class GarageBuilder
         Picture("Coin", cash, Coin, new Vector2(-100f, 0f), new Vector2(66f, 66f));
         var text = Label("Cash Text", cash, "0", new Vector2(35f, 0f), new Vector2(200f, 86f), 58f, Color.Hex("#ffd43b"));
         text.alignment = TextAnchor.MiddleCenter;
-        cash.AddComponent<GarageCashLabel>().cashText = text;
+        cash.AddComponent<Curbside.Game.Screens.CashDisplay>().cashText = text;
     }
 
     private static void BuildPreview(GarageControl garage, GameObject frame)

@@ -74,7 +74,7 @@ public class RewardedVideoButtonControl : Behaviour
     }
 
     /// <summary>The cash video was watched to the end: pays, unless a random unlock is running.</summary>
-    public void OnButtonPressed()
+    public virtual void OnButtonPressed()
     {
         if (!Usable) return;
         Garage?.WatchVideoForMoney();
