@@ -20,6 +20,7 @@ public class GameManagerTests
         var f = new LevelSceneFixture(2, before: h =>
         {
             h.Store.SetString(StoredKeys.CarType, "VIPCar");
+            h.Store.SetInt(StoredKeys.VIP, 1); // a VIP car the player holds; one not held falls back to car 0
             h.Store.SetInt("NormalCar0", 0);
         });
         Assert.Equal("VIPCar", f.Host.Store.GetString(StoredKeys.CarType));
