@@ -46,7 +46,7 @@ public sealed class RoadArt
         var sprite = World(name, size, d =>
         {
             d.Push(-min);
-            PaintRoad(d, centreline, pal, sidewalks, EndOverlap);
+            PaintRoad(d, centreline, pal, sidewalks, EndOverlap, oneLane: true);
             d.Pop();
         }, pivot);
         return _cache.Add(key, sprite);
@@ -95,7 +95,12 @@ public sealed class RoadArt
         return Piece($"road-leadin-{shift:0.##}-{CityPalettes.Get(city).Name}", pts, city);
     }
 
-    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f)
+    /// <summary>
+    /// Paints a road along <paramref name="line"/>. The cab drives down the middle of its road, so
+    /// with <paramref name="oneLane"/> the road is painted as the one wide lane it is: no centre
+    /// dashes for the cab to straddle, and the worn tracks lie under its own wheels.
+    /// </summary>
+    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f, bool oneLane = false)
     {
         // The surface bands run on under the neighbours; joints and dashes keep to the piece's own
         // length. Each band runs on a little further than the band beneath it, so
@@ -120,13 +125,19 @@ public sealed class RoadArt
         d.Stroke(Band(1), Darken(pal.Asphalt, 0.15f), RoadWidth - CurbWidth * 2 + 0.05f, LineCap.Butt);
         d.Stroke(path, pal.Asphalt, RoadWidth - CurbWidth * 2, LineCap.Butt);
         // Worn wheel tracks: two lighter bands per lane.
-        foreach (var off in new[] { -1.05f, -0.35f, 0.35f, 1.05f })
+        foreach (var off in oneLane ? OneLaneTracks : TwoLaneTracks)
             d.Stroke(VectorPath.Polyline(Offset(surface, off)), Lighten(pal.Asphalt, 0.08f), 0.22f, LineCap.Butt, 0.5f);
         foreach (var side in new[] { -1f, 1f })
             d.Stroke(VectorPath.Polyline(Offset(surface, side * (hw - CurbWidth - 0.16f))), Alpha(pal.LaneMark, 0.85f), 0.07f, LineCap.Butt);
+        if (oneLane) return;
         foreach (var dash in Dashes(line, 0.62f, 0.42f))
             d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f, LineCap.Round);
     }
+
+    private static readonly float[] TwoLaneTracks = [-1.05f, -0.35f, 0.35f, 1.05f];
+
+    /// <summary>Under the cab's wheels: its rear wheels stand 0.3 either side of its path.</summary>
+    private static readonly float[] OneLaneTracks = [-0.32f, 0.32f];
 
     /// <summary>
     /// The line run on by <paramref name="by"/> past each end, along the road's direction there. On a
