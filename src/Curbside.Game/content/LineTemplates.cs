@@ -4,6 +4,7 @@ using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Graphics.Vector;
+using Curbside.Platform.Physics;
 using static Curbside.Game.Content.TemplateKit;
 
 namespace Curbside.Game.Content;
@@ -15,8 +16,14 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class LineTemplates
 {
-    /// <summary>Where the waiting passenger stands and the dropped one walks to: beyond the curb and sidewalk.</summary>
+    /// <summary>Where the dropped passenger walks to: beyond the curb and sidewalk.</summary>
     public const float CurbsideX = 2.9f;
+
+    /// <summary>Where the waiting passenger stands: the middle of the sidewalk, clear of the road's markings.</summary>
+    public const float SidewalkX = RoadShape.RoadWidth / 2f + 0.45f;
+
+    /// <summary>The bobbing arrow on the asphalt beside the kerb that points the driver to the passenger.</summary>
+    public const float MarkerX = RoadShape.RoadWidth / 2f - 0.6f, MarkerScale = 0.7f;
 
     /// <summary>Pick-up template rotations: 0 and 1 up, 2 left, 3 right, 4 down.</summary>
     private static readonly float[] PickUpRotation = [0f, 0f, 90f, -90f, 180f];
@@ -49,14 +56,31 @@ public static class LineTemplates
         StopTriggers(root, "PickUp");
         // Template 1 is the same stop with the passenger waiting on the other side.
         float side = k == 1 ? -1f : 1f;
-        var stand = Child(root, "Stand Point", new Vector2(side * CurbsideX, 0.6f), side > 0 ? 90f : -90f);
+        var stand = Child(root, "Stand Point", new Vector2(side * SidewalkX, 0.6f), side > 0 ? 90f : -90f);
         var ic = stand.AddComponent<IndexControl>();
         ic.right = side > 0;
-        // The road marker shows the driver where the passenger waits.
-        Picture(stand, GameArt.Roads.RoadMarker, LineOrder);
+        RoadMarker(root, side);
         var line = root.AddComponent<PickUpLineControl>();
         line.IC = ic;
         return line;
+    }
+
+    // The road marker shows the driver where the passenger waits: an arrow on the asphalt by the
+    // kerb, pointing at him and bobbing towards him, that fades as the cab draws up beside it.
+    // Its trigger area reaches in across the lane so the passing cab meets it.
+    private static void RoadMarker(GameObject root, float side)
+    {
+        float turn = side > 0 ? -90f : 90f;
+        var marker = Child(root, "Road Marker", new Vector2(side * MarkerX, 0.6f), turn);
+        marker.transform.SetUniformScale(MarkerScale);
+        Picture(marker, GameArt.Roads.RoadMarker, LineOrder);
+        var box = marker.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(0.6f, 1.6f) / MarkerScale;
+        box.offset = Unrotate(new Vector2(-side * 0.55f, 0f), turn) / MarkerScale;
+        var bob = marker.AddComponent<Driving.SpriteDisabler>();
+        bob.disableOnColllide = true;
+        bob.UpdownAnimationX = true;
     }
 
     private static DropLineControl Drop(int k)

@@ -17,6 +17,9 @@ public static class PassengerTemplates
     /// <summary>The wide bubble for destination names too long for the ordinary one.</summary>
     public static readonly Prefab<SpriteChanger> LastLocationInspireText = new("Last Location Inspire Text", () => Bubble("Last Location Inspire Text", destination: true));
 
+    /// <summary>How much larger than his drawing a passenger stands on the road.</summary>
+    public const float PassengerScale = 1.6f;
+
     /// <summary>One template per passenger look.</summary>
     public static Prefab<ManController>[] Men() =>
         Enumerable.Range(0, DrivingArt.PassengerLooks).Select(i => new Prefab<ManController>($"Man {i}", () => Man(i))).ToArray();
@@ -25,6 +28,8 @@ public static class PassengerTemplates
     {
         var frames = DrivingArt.PassengerFrames(look);
         var go = new GameObject($"Man {look}");
+        // Drawn larger than life, so a player sees him walk to the cab beside its 1-unit body.
+        go.transform.SetUniformScale(PassengerScale);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = frames[0];
         sr.sortingOrder = 6;
