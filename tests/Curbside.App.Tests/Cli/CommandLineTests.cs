@@ -183,7 +183,7 @@ public class CommandLineTests
         using var dir = new TempDir();
         var good = dir.File("hold.jsonl");
         File.WriteAllLines(good, [
-            "{\"recording\":\"curbside\",\"version\":\"" + Curbside.Game.Replays.GameVersion.Current + "\",\"seed\":2,\"level\":1}",
+            "{\"recording\":\"curbside\",\"version\":\"" + Curbside.Game.Replays.GameVersion.Current + "\",\"seed\":1,\"level\":1}",
             "{\"frame\":30,\"events\":[[\"down\",540,600]]}",
             "{\"frame\":900,\"events\":[[\"up\",540,600]]}",
             "{\"end\":900}",

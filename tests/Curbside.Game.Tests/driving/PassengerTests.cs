@@ -178,7 +178,7 @@ public class PassengerTests
         Assert.Equal(3f + dx, bubble.position.X, 3);
         f.Host.StepSeconds(0.6f);
         Assert.Equal(4f + rise, bubble.position.Y, 2);
-        Assert.Equal(0.95f, bubble.localScale.X, 2);
+        Assert.Equal(0.95f, bubble.localScale.X * man.transform.localScale.X, 2); // 0.95 in the world, whatever his size
         f.Host.StepSeconds(1.5f);
         Assert.Equal(0f, bubble.localScale.X, 2);
         Assert.True(bubble.gameObject.IsAlive); // shrunk, not removed
