@@ -20,10 +20,10 @@ public static class LineTemplates
     public const float CurbsideX = 2.9f;
 
     /// <summary>Where the waiting passenger stands: the middle of the sidewalk, clear of the road's markings.</summary>
-    public const float SidewalkX = RoadShape.RoadWidth / 2f + 0.45f;
+    public const float SidewalkX = RoadMetrics.RoadWidth / 2f + RoadMetrics.SidewalkWidth / 2f;
 
     /// <summary>The bobbing arrow on the asphalt beside the kerb that points the driver to the passenger.</summary>
-    public const float MarkerX = RoadShape.RoadWidth / 2f - 0.6f, MarkerScale = 0.7f;
+    public const float MarkerX = RoadMetrics.RoadWidth / 2f - 0.6f, MarkerScale = 0.7f;
 
     /// <summary>Pick-up template rotations: 0 and 1 up, 2 left, 3 right, 4 down.</summary>
     private static readonly float[] PickUpRotation = [0f, 0f, 90f, -90f, 180f];
