@@ -85,7 +85,7 @@ public static class HudBuilder
         var veil = Node("City Title Backdrop", root);
         Place(veil, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1000f, 340f));
         var veilImage = veil.AddComponent<Image>();
-        veilImage.sprite = Pill(1000f, 340f, 110f);
+        veilImage.sprite = HudArt.Pill(1000f, 340f, 110f);
         veilImage.color = Color.Hex("#0b0d17").WithAlpha(0.55f);
         veilImage.raycastTarget = false;
         hud.TitleBackdrop = veilImage;
@@ -122,7 +122,7 @@ public static class HudBuilder
         var pill = Node("Hold To Drive Backdrop", panel);
         Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
         var pillImage = pill.AddComponent<Image>();
-        pillImage.sprite = Pill(420f, 76f);
+        pillImage.sprite = HudArt.Pill(420f, 76f);
         pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
         pillImage.raycastTarget = false;
         var text = Label("Hold To Drive Text", pill, Vector2.Zero, new Vector2(400f, 70f), 46f, true);
@@ -173,7 +173,7 @@ public static class HudBuilder
         var pill = Node("Hold Prompt Backdrop", prompt);
         Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
         var pillImage = pill.AddComponent<Image>();
-        pillImage.sprite = Pill(420f, 76f);
+        pillImage.sprite = HudArt.Pill(420f, 76f);
         pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
         pillImage.raycastTarget = false;
         var text = Label("Hold Prompt Text", pill, Vector2.Zero, new Vector2(400f, 70f), 46f, true);
@@ -191,7 +191,7 @@ public static class HudBuilder
         var bg = Node("City Name BG", root);
         Place(bg, new Vector2(0f, 1f), new Vector2(210f, -250f), new Vector2(360f, 90f));
         var image = bg.AddComponent<Image>();
-        image.sprite = Pill(360f, 90f);
+        image.sprite = HudArt.Pill(360f, 90f);
         image.raycastTarget = false;
         hud.cityNameBG = image;
         var text = Label("City Name Text UI", bg, Vector2.Zero, new Vector2(340f, 80f), 60f, true);
@@ -204,13 +204,13 @@ public static class HudBuilder
         var panel = Node("Cash", root);
         Place(panel, new Vector2(1f, 1f), new Vector2(-200f, -250f), new Vector2(320f, 90f));
         var bg = panel.AddComponent<Image>();
-        bg.sprite = Pill(320f, 90f);
+        bg.sprite = HudArt.Pill(320f, 90f);
         bg.color = Color.Hex("#000000aa");
         bg.raycastTarget = false;
         var coin = Node("Coin", panel);
         Place(coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
         var coinImage = coin.AddComponent<Image>();
-        coinImage.sprite = CoinIcon();
+        coinImage.sprite = HudArt.Coin;
         coinImage.raycastTarget = false;
         var text = Label("Cash Amount Text", panel, new Vector2(30f, 0f), new Vector2(220f, 80f), 58f, true);
         text.color = Color.Hex("#ffd43b");
@@ -236,7 +236,7 @@ public static class HudBuilder
         var bar = Node("Progress Bar", panel);
         Place(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 70f));
         var background = bar.AddComponent<Image>();
-        background.sprite = Pill(560f, 70f);
+        background.sprite = HudArt.Pill(560f, 70f);
         background.color = Color.Hex("#1c2133").WithAlpha(0f);
         background.raycastTarget = false;
         var grid = bar.AddComponent<GridLayoutGroup>();
@@ -249,15 +249,14 @@ public static class HudBuilder
         {
             var segment = Node($"Segment {i}", bar);
             var image = segment.AddComponent<Image>();
-            image.sprite = Pill(100f, ProgresBarControl.CellHeight);
+            image.sprite = HudArt.Pill(100f, ProgresBarControl.CellHeight);
             image.raycastTarget = false;
             segment.SetActive(false);
         }
 
         var pbc = bar.AddComponent<ProgresBarControl>();
         pbc.gl = grid;
-        var shapes = new Dictionary<Vector2, Sprite>();
-        pbc.segmentShape = size => shapes.TryGetValue(size, out var made) ? made : shapes[size] = Pill(size.X, size.Y);
+        pbc.segmentShape = size => HudArt.Pill(size.X, size.Y);
         pbc.ProgressPanel = panelRt;
         pbc.NumberPanel1 = number1;
         pbc.NumberPanel2 = number2;
@@ -271,7 +270,7 @@ public static class HudBuilder
         var go = Node(name, parent);
         Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 110f));
         var image = go.AddComponent<Image>();
-        image.sprite = Disc(110f);
+        image.sprite = HudArt.Disc(110f);
         image.color = Color.Hex("#ffc83d");
         image.raycastTarget = false;
         label = Label("Text", go, Vector2.Zero, new Vector2(110f, 90f), 56f, true);
@@ -284,7 +283,7 @@ public static class HudBuilder
         var go = Node(name, parent);
         Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(34f, 34f));
         var image = go.AddComponent<Image>();
-        image.sprite = Disc(34f);
+        image.sprite = HudArt.Disc(34f);
         image.color = Color.Hex("#ffffff88");
         image.raycastTarget = false;
         return image;
@@ -296,7 +295,7 @@ public static class HudBuilder
         // Held from the canvas centre: the tall-screen height (692) is measured from there too.
         Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 490f), new Vector2(900f, 220f));
         var bg = panel.AddComponent<Image>();
-        bg.sprite = Pill(900f, 220f);
+        bg.sprite = HudArt.Pill(900f, 220f);
         bg.color = Color.Hex("#ffffffee");
         bg.raycastTarget = false;
         panel.transform.SetUniformScale(0f);
@@ -337,17 +336,4 @@ public static class HudBuilder
         text.raycastTarget = false;
         return text;
     }
-
-    private static Sprite Pill(float w, float h) => Ui($"pill-{w}x{h}", V(w, h), d => d.RoundRect(0f, 0f, w, h, h / 2f, Color.white));
-
-    private static Sprite Pill(float w, float h, float radius) => Ui($"pill-{w}x{h}r{radius}", V(w, h), d => d.RoundRect(0f, 0f, w, h, radius, Color.white));
-
-    private static Sprite Disc(float size) => Ui($"disc-{size}", V(size, size), d => d.Circle(size / 2f, size / 2f, size / 2f, Color.white));
-
-    private static Sprite CoinIcon() => Ui("hud-coin", V(64f, 64f), d =>
-    {
-        d.Circle(32f, 32f, 31f, Hex("#e8a600"));
-        d.Circle(32f, 32f, 24f, Hex("#ffd43b"));
-        d.Rect(28f, 16f, 8f, 32f, Hex("#e8a600"));
-    });
 }
