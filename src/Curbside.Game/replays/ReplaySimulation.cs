@@ -34,6 +34,7 @@ public static class ReplaySimulation
             // The close is the recording's last word; the frame it came in was not played.
             if (input != null && input.Events.Any(e => e.Kind == InputEventKind.Close)) { frame--; break; }
             host.StepWith(input?.Events, input?.Dt ?? start.Step);
+            if (host.Engine.QuitRequested) break;
         }
         return Outcome(host.Engine, frame);
     }

@@ -212,6 +212,13 @@ public sealed class RunRecording
         ["minimise"] = InputEventKind.Minimise,
         ["restore"] = InputEventKind.Restore,
         ["close"] = InputEventKind.Close,
+        ["focus-next"] = InputEventKind.FocusNext,
+        ["focus-prev"] = InputEventKind.FocusPrevious,
+        ["focus-up"] = InputEventKind.FocusUp,
+        ["focus-down"] = InputEventKind.FocusDown,
+        ["focus-left"] = InputEventKind.FocusLeft,
+        ["focus-right"] = InputEventKind.FocusRight,
+        ["submit"] = InputEventKind.Submit,
     };
 
     public static string NameOf(InputEventKind kind)

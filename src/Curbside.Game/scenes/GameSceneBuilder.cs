@@ -28,6 +28,7 @@ public static partial class GameSceneBuilder
         if (GameScenes.OptionsFor(engine).ShowSplash) SplashBuilder.Build(device);
 
         BuildLevel(engine, cam);
+        PauseMenuBuilder.Build(engine);
     }
 
     /// <summary>Adds the level's objects to the scene.</summary>

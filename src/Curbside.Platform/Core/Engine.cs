@@ -86,6 +86,12 @@ public sealed class Engine
 
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends the run after this frame (the save is flushed on the way out).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run once the current frame is over.</summary>
+    public void Quit() => QuitRequested = true;
+
     // ------------------------------------------------------------------ engine-scoped values
 
     private object?[] _slots = new object?[16];

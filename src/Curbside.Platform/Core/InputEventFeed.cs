@@ -58,6 +58,7 @@ public sealed class InputEventFeed
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
+                    _engine.Ui.Focus.Clear();
                     _pointer = e.Canvas;
                     if (!_pointerDown) { _pointerDown = true; pressed = true; }
                     break;
@@ -94,6 +95,17 @@ public sealed class InputEventFeed
                     break;
                 case InputEventKind.Close:
                     CloseRequested = true;
+                    break;
+                case InputEventKind.FocusNext: _engine.Ui.Focus.Move(UI.FocusMove.Next); break;
+                case InputEventKind.FocusPrevious: _engine.Ui.Focus.Move(UI.FocusMove.Previous); break;
+                case InputEventKind.FocusUp: _engine.Ui.Focus.Move(UI.FocusMove.Up); break;
+                case InputEventKind.FocusDown: _engine.Ui.Focus.Move(UI.FocusMove.Down); break;
+                case InputEventKind.FocusLeft: _engine.Ui.Focus.Move(UI.FocusMove.Left); break;
+                case InputEventKind.FocusRight: _engine.Ui.Focus.Move(UI.FocusMove.Right); break;
+                // A press and release at the focused button's middle: the same click a tap makes.
+                case InputEventKind.Submit when !_pointerDown && _engine.Ui.Focus.PressPoint is Vector2 at:
+                    _pointer = at;
+                    pressed = released = true;
                     break;
             }
         }

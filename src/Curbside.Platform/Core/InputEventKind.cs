@@ -18,4 +18,15 @@ public enum InputEventKind
     Minimise,
     Restore,
     Close,
+
+    /// <summary>Focus moves between the buttons that can be pressed (Tab, arrows, a gamepad's d-pad).</summary>
+    FocusNext,
+    FocusPrevious,
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
+
+    /// <summary>Presses the focused button (Enter, or Space and a gamepad's A while a button has focus).</summary>
+    Submit,
 }

@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Back pressed this frame (Escape on the desktop).</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Marks this frame's back press as handled, so later readers in the frame do not act on it too.</summary>
+    public void ConsumeBack() => BackPressed = false;
+
     /// <summary>
     /// A sideways step asked for this frame by the mouse wheel or the left/right arrow keys:
     /// −1 towards the start, +1 towards the end, 0 for none. Scrolling lists turn it into a page.

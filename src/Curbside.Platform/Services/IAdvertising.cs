@@ -7,4 +7,7 @@ public interface IAdvertising
     bool IsInitialized { get; }
     bool IsReady(string placementId);
     void Show(string placementId, Action<ShowResult>? onResult = null);
+
+    /// <summary>Whether an ad is on screen now (the game behind it is paused and must not be paused again).</summary>
+    bool IsShowing => false;
 }

@@ -40,7 +40,14 @@ public sealed class UiSystem
     private IDragHandler? _dragHandler;
     private PointerArea? _keyArea;
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Focus = new UiFocus(engine);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons that can be pressed now.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Root canvases in draw order (ascending sorting order, then creation order), as of the last <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _roots;
@@ -345,6 +352,8 @@ public sealed class UiSystem
         _clickHandler = null;
         _dragHandler = null;
     }
+
+    internal static T? HandlerOf<T>(GameObject from) where T : class => FindHandler<T>(from);
 
     private static T? FindHandler<T>(GameObject from) where T : class
     {

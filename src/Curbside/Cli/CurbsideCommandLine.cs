@@ -59,12 +59,13 @@ public sealed class CurbsideCommandLine
         var screenshot = PathOption("--screenshot", "FILE", "Run the frames given by --frames at a fixed 1/60 s, write the picture to this PNG and exit");
         var frames = Parsed<int>("--frames", "N", "With --screenshot: frames to run before the picture is taken (default 30)", TryParsePositive, "a frame count 1 or more");
         var font = PathOption("--font", "TTF", "TrueType font for the interface (default: one found on the machine)");
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 or Alt+Enter switches)" };
         var record = PathOption("--record", "FILE", "Write the run to FILE as a recording (JSON lines) that --replay plays again exactly");
         var replay = PathOption("--replay", "FILE", "Play the recording FILE in the window instead of live input, on a scratch copy of its starting save");
         var driver = DriverOption();
 
         var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");
-        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, driver, screenshot, frames, font, record, replay })
+        foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, driver, screenshot, frames, font, fullscreen, record, replay })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
@@ -79,6 +80,8 @@ public sealed class CurbsideCommandLine
         {
             var size = r.GetValue(window) ?? (540, 960);
             var shot = r.GetValue(screenshot);
+            // The window comes back as it was left, unless the command line fixes it.
+            bool remember = r.GetResult(window) == null && shot == null && r.GetResult(replay) == null;
             return _targets.Play(new AppOptions
             {
                 DataDir = r.GetValue(dataDir),
@@ -96,6 +99,8 @@ public sealed class CurbsideCommandLine
                 FontFile = r.GetValue(font),
                 RecordFile = r.GetValue(record),
                 ReplayFile = r.GetValue(replay),
+                Fullscreen = r.GetValue(fullscreen),
+                RememberWindow = remember,
             });
         });
 

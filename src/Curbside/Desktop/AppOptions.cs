@@ -24,6 +24,15 @@ public sealed record AppOptions
     public int Frames { get; init; }
     public string? FontFile { get; init; }
 
+    /// <summary>Open in borderless fullscreen (F11 and Alt+Enter switch back and forth).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Put the window back where and as big as it was last time, and keep it for next time. Off
+    /// when <c>--window</c> names a size, and for timed and replayed runs, which fix their own.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>Write the run as a recording to this file.</summary>
     public string? RecordFile { get; init; }
 

@@ -63,10 +63,14 @@ public static class DesktopApp
             ApplyViewport(engine, renderer);
 
             configureServices(engine);
+            var keeper = options.RememberWindow ? new WindowKeeper(engine.Services.Store) : null;
+            keeper?.Restore();
+            if (options.Fullscreen && !WindowKeeper.IsFullscreen) Raylib.ToggleBorderlessWindowed();
             registerScenes(engine);
             engine.Scenes.LoadSceneImmediately(0);
 
-            return Loop(engine, renderer, audio, options, session ?? new PlaySession());
+            try { return Loop(engine, renderer, audio, options, session ?? new PlaySession(), keeper); }
+            finally { keeper?.Save(); }
         }
         finally
         {
@@ -75,12 +79,12 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session)
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session, WindowKeeper? keeper)
     {
         var input = new DesktopInput();
         var stats = FrameStats.FromEnvironment();
         renderer.Stats = stats;
-        try { return Loop(engine, renderer, audio, options, session, input, stats); }
+        try { return Loop(engine, renderer, audio, options, session, keeper, input, stats); }
         finally
         {
             session.Recorder?.End();
@@ -88,7 +92,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session, DesktopInput input, FrameStats? stats)
+    private static int Loop(Engine engine, RaylibRenderer renderer, IAudioBackend audio, AppOptions options, PlaySession session, WindowKeeper? keeper, DesktopInput input, FrameStats? stats)
     {
         bool screenshot = options.ScreenshotFile != null;
         int framesWanted = Math.Max(options.Frames, 1);
@@ -133,6 +137,8 @@ public static class DesktopApp
                 }
                 input.Collect(engine, vp, events);
                 feed.CollectSynthetic(events);
+                keeper?.Note();
+                if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
                 dt = screenshot || session.FixedStep ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, engine.Time.maximumDeltaTime);
             }
 
@@ -151,6 +157,8 @@ public static class DesktopApp
 
             if (screenshot && frame >= framesWanted)
                 return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;
+            // Quit from the pause menu: the run ends here and the save is flushed on the way out.
+            if (engine.QuitRequested) break;
         }
         return 0;
     }

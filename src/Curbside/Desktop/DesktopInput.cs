@@ -6,33 +6,86 @@ namespace Curbside.App.Desktop;
 
 /// <summary>
 /// Turns raylib's input into the engine's input events: the left mouse button or a touch point at
-/// the pointer, Space as the keyboard finger, Escape as back, the left/right arrows and the
-/// wheel as a page step. Key presses are read from raylib's
-/// queue, so a tap of Space shorter than a frame still counts: it is down for that one frame and
-/// up in the next. A click that went down and up between two frames gives both events at once.
+/// the pointer; Space, and any gamepad's A or right trigger, as the keyboard finger; Escape, P and
+/// a gamepad's Start as back (pause); Tab, the arrow keys and the d-pad to move focus between
+/// buttons, Enter to press the focused one. While a button has focus, Space and A press it
+/// instead of driving. With no focus, the left/right arrows and the wheel step a page (the
+/// garage's) back or on. Key presses are read from raylib's queue, so a tap of Space shorter than a
+/// frame still counts: it is down for that one frame and up in the next. A click that went down
+/// and up between two frames gives both events at once.
 /// </summary>
 internal sealed class DesktopInput
 {
+    private const int MaxGamepads = 4;
+    private const float TriggerHeld = 0.3f;
+
     private bool _pointerDown;
-    private bool _spaceDown;
     private Vector2 _pointer;
+    private readonly Finger _space = new();
+    private readonly Finger[] _pads = [new(), new(), new(), new()];
+
+    /// <summary>F11 or Alt+Enter this frame: the window should switch between windowed and borderless fullscreen.</summary>
+    public bool FullscreenToggled { get; private set; }
 
     public void Collect(Engine engine, Viewport vp, List<InputEvent> events)
     {
-        bool spaceQueued = false, back = false;
+        FullscreenToggled = false;
+        bool spaceQueued = false, back = false, shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool focused = engine.Ui.Focus.Current != null;
         int step = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (key == (int)KeyboardKey.Space) spaceQueued = true;
-            else if (key == (int)KeyboardKey.Escape) back = true;
-            else if (key == (int)KeyboardKey.Left) step = -1;
-            else if (key == (int)KeyboardKey.Right) step = 1;
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Space: spaceQueued = true; break;
+                case KeyboardKey.Escape or KeyboardKey.P: back = true; break;
+                case KeyboardKey.F11: FullscreenToggled = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: FullscreenToggled = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: events.Add(InputEvent.Of(InputEventKind.Submit)); break;
+                case KeyboardKey.Tab: events.Add(InputEvent.Of(shift ? InputEventKind.FocusPrevious : InputEventKind.FocusNext)); break;
+                case KeyboardKey.Up: events.Add(InputEvent.Of(InputEventKind.FocusUp)); break;
+                case KeyboardKey.Down: events.Add(InputEvent.Of(InputEventKind.FocusDown)); break;
+                case KeyboardKey.Left when focused: events.Add(InputEvent.Of(InputEventKind.FocusLeft)); break;
+                case KeyboardKey.Right when focused: events.Add(InputEvent.Of(InputEventKind.FocusRight)); break;
+                case KeyboardKey.Left: step = -1; break;
+                case KeyboardKey.Right: step = 1; break;
+            }
         }
         // Turning the wheel towards you moves on to the next page, as it scrolls a list down.
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) step = wheel < 0f ? 1 : -1;
-        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space) || spaceQueued;
+        if (step != 0) events.Add(InputEvent.Of(step < 0 ? InputEventKind.PageBack : InputEventKind.PageOn));
+        // Keys that move focus may have set it just now; Space then presses what they landed on.
+        focused = focused || events.Exists(e => e.Kind is >= InputEventKind.FocusNext and <= InputEventKind.FocusRight);
 
+        CollectPointer(engine, vp, events);
+        _space.Update(Raylib.IsKeyDown(KeyboardKey.Space) || spaceQueued, focused, events);
+
+        for (int i = 0; i < MaxGamepads; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                // Unplugged while held: the finger lifts rather than driving on for ever.
+                _pads[i].Update(false, focused, events);
+                continue;
+            }
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.MiddleRight)) back = true;
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.LeftFaceUp)) events.Add(InputEvent.Of(InputEventKind.FocusUp));
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.LeftFaceDown)) events.Add(InputEvent.Of(InputEventKind.FocusDown));
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.LeftFaceLeft)) events.Add(InputEvent.Of(InputEventKind.FocusLeft));
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.LeftFaceRight)) events.Add(InputEvent.Of(InputEventKind.FocusRight));
+            bool a = Raylib.IsGamepadButtonDown(i, GamepadButton.RightFaceDown);
+            bool trigger = Raylib.IsGamepadButtonDown(i, GamepadButton.RightTrigger2)
+                || Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) > TriggerHeld;
+            _pads[i].Update(a, focused, events, alsoHeld: trigger);
+        }
+
+        if (back) events.Add(InputEvent.Of(InputEventKind.Back));
+    }
+
+    private void CollectPointer(Engine engine, Viewport vp, List<InputEvent> events)
+    {
         int touches = Raylib.GetTouchPointCount();
         var raw = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var at = engine.Ui.ScreenToCanvas(new Vector2(raw.X - vp.X, raw.Y - vp.Y));
@@ -59,13 +112,29 @@ internal sealed class DesktopInput
         }
         _pointerDown = down;
         _pointer = at;
+    }
 
-        if (spaceDown != _spaceDown)
+    /// <summary>
+    /// One keyboard-finger source (Space, or one gamepad). A press that starts while a button has
+    /// focus presses that button and is not a finger; its release then says nothing.
+    /// </summary>
+    private sealed class Finger
+    {
+        private bool _button, _holding, _submitting;
+
+        public void Update(bool button, bool focused, List<InputEvent> events, bool alsoHeld = false)
         {
-            _spaceDown = spaceDown;
-            events.Add(InputEvent.Of(spaceDown ? InputEventKind.KeyFingerDown : InputEventKind.KeyFingerUp));
+            if (button && !_button)
+            {
+                if (focused && !_holding) { _submitting = true; events.Add(InputEvent.Of(InputEventKind.Submit)); }
+            }
+            if (!button) _submitting = false;
+            _button = button;
+
+            bool hold = (button && !_submitting) || alsoHeld;
+            if (hold == _holding) return;
+            _holding = hold;
+            events.Add(InputEvent.Of(hold ? InputEventKind.KeyFingerDown : InputEventKind.KeyFingerUp));
         }
-        if (back || Raylib.IsKeyPressed(KeyboardKey.Escape)) events.Add(InputEvent.Of(InputEventKind.Back));
-        if (step != 0) events.Add(InputEvent.Of(step < 0 ? InputEventKind.PageBack : InputEventKind.PageOn));
     }
 }

@@ -409,6 +409,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
         SetScissor(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height));
+        DrawFocus(ui, vp, engine.Time.unscaledTime);
+    }
+
+    // The keyboard's or gamepad's focused button wears a gold ring that breathes, so it reads as
+    // "selected" over any button colour.
+    private static void DrawFocus(UiSystem ui, Viewport vp, float time)
+    {
+        if (ui.Focus.Highlight is not { } r) return;
+        var a = ui.CanvasToScreen(new Vector2(r.xMin, r.yMax));
+        var b = ui.CanvasToScreen(new Vector2(r.xMax, r.yMin));
+        float grow = 6f * ui.ScaleFactor;
+        var rect = new Rectangle(vp.X + a.X - grow, vp.Y + a.Y - grow, b.X - a.X + 2 * grow, b.Y - a.Y + 2 * grow);
+        // On the engine's clock, so a replayed run draws the very same ring.
+        float pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
+        float thick = MathF.Max(2f, 10f * ui.ScaleFactor);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 12, thick, new RColor((byte)255, (byte)212, (byte)59, (byte)(255 * pulse)));
     }
 
     private void SetClip(Graphic g, UiSystem ui, Viewport vp)

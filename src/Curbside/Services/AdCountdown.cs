@@ -30,6 +30,15 @@ public sealed class AdCountdown : Behaviour
     protected override void Update()
     {
         if (_ads == null) return;
+        // Escape (or a gamepad's Start) is the close button, with the close button's rules: an
+        // early close forfeits a rewarded video. It is used up here, so nothing behind the ad
+        // takes it for a pause.
+        if (engine.Input.BackPressed)
+        {
+            engine.Input.ConsumeBack();
+            Close();
+            return;
+        }
         SecondsLeft = MathF.Max(0, SecondsLeft - Time.unscaledDeltaTime);
         if (SecondsLeft <= 0) End(ShowResult.Finished);
     }

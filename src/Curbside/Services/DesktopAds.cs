@@ -32,6 +32,8 @@ public sealed class DesktopAds : IAdvertising
     /// <summary>The ad on screen now, or null.</summary>
     public AdCountdown? Showing => _showing != null && _showing.IsAlive ? _showing : null;
 
+    public bool IsShowing => Showing != null;
+
     public void Initialize(string gameId, bool testMode) => IsInitialized = true;
 
     public bool IsReady(string placementId) => _mode != AdsMode.None && Showing == null;

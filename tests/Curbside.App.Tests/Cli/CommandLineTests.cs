@@ -40,7 +40,7 @@ public class CommandLineTests
     public void A_bare_command_plays_with_the_defaults()
     {
         var o = Play("");
-        Assert.Equal(new AppOptions(), o);
+        Assert.Equal(new AppOptions { RememberWindow = true }, o);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("ready", o.Ads);
         Assert.Equal(0, o.Frames);
@@ -83,6 +83,19 @@ public class CommandLineTests
         var r = Run(line);
         Assert.Equal((0, ""), (r.Code, r.Err));
         Assert.Equal(call, Assert.Single(r.Targets.Calls));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--fullscreen", true)]
+    [InlineData("--window 600x1000", false)]
+    [InlineData("--screenshot s.png", false)]
+    [InlineData("--replay r.jsonl", false)]
+    public void The_window_comes_back_as_it_was_left_unless_the_command_line_fixes_it(string line, bool remember)
+    {
+        var o = Play(line);
+        Assert.Equal(remember, o.RememberWindow);
+        Assert.Equal(line.Contains("--fullscreen"), o.Fullscreen);
     }
 
     [Fact]

@@ -1,0 +1,110 @@
+using Curbside.Game.Driving;
+using Curbside.Platform;
+using Curbside.Platform.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>
+/// The desktop's pause: Escape, P or a gamepad's Start stops the game clock behind a small menu
+/// (Resume, Restart level, the sound switch, Quit) and the same key lets it run on exactly where
+/// it stood. Everything on the game clock holds still (the cab, traffic, tweens, the level-end
+/// panel's counters); the menu itself, the window and the save keep working. An ad on screen has
+/// the back key to itself, and pausing never stacks on an ad's own pause.
+/// </summary>
+public class PauseMenuControl : Behaviour
+{
+    private static readonly EngineSlot<PauseMenuControl> InstanceSlot = new();
+    public static PauseMenuControl? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+
+    public const string SoundOnText = "SOUND: ON";
+    public const string SoundOffText = "SOUND: OFF";
+
+    public GameObject? Overlay;
+    public Text? SoundLabel;
+    public Button? RestartButton;
+
+    private float _timeScaleBefore = 1f;
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        // Leaving the scene paused (a quit, a reload) must not leave the next one frozen.
+        if (IsPaused) engine.Time.timeScale = _timeScaleBefore;
+    }
+
+    protected override void Update()
+    {
+        var input = engine.Input;
+        if (!input.BackPressed || engine.Services.Ads.IsShowing) return;
+        input.ConsumeBack();
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || engine.Services.Ads.IsShowing) return;
+        IsPaused = true;
+        _timeScaleBefore = engine.Time.timeScale;
+        engine.Time.timeScale = 0f;
+        // Once the level has ended its own panel offers the way on; a second restart here would count twice.
+        RestartButton?.gameObject.SetActive(!LevelEnded());
+        ShowSound();
+        Overlay?.SetActive(true);
+        // Keyboard and gamepad players land on Resume, so Enter, Space or A goes straight back.
+        engine.Ui.Focus.Clear();
+        engine.Ui.Focus.Move(FocusMove.Next);
+        AudioManager.Instance?.playSFX("Button", 0.5f);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        engine.Time.timeScale = _timeScaleBefore;
+        Overlay?.SetActive(false);
+        engine.Ui.Focus.Clear();
+        AudioManager.Instance?.playSFX("Button", 0.5f);
+    }
+
+    /// <summary>
+    /// Starts the level again. It counts as a failed attempt, as the level-end panel counts one:
+    /// one more game played; fares already earned stay earned.
+    /// </summary>
+    public void RestartLevel()
+    {
+        if (LevelEnded()) return;
+        Prefs.SetInt(StoredKeys.GamesPlayed, Prefs.GetInt(StoredKeys.GamesPlayed) + 1);
+        if (DeviceSupport.Instance != null) DeviceSupport.Instance.GamesPlayed++;
+        Resume();
+        var scenes = engine.Scenes;
+        if (scenes.activeScene != null) scenes.LoadScene(scenes.activeScene.buildIndex);
+    }
+
+    /// <summary>Flips the stored sound switch, the same one the settings strip shows.</summary>
+    public void ToggleSound()
+    {
+        Prefs.SetInt(StoredKeys.Audio, Prefs.GetInt(StoredKeys.Audio) != 0 ? 0 : 1);
+        SettingsPanelControl.Instance?.ButtonDisplayActivity();
+        ShowSound();
+        AudioManager.Instance?.playSFX("Button", 0.5f);
+    }
+
+    /// <summary>Ends the run; the host flushes the save on its way out.</summary>
+    public void QuitGame() => engine.Quit();
+
+    private void ShowSound()
+    {
+        if (SoundLabel != null) SoundLabel.text = Prefs.GetInt(StoredKeys.Audio) == 0 ? SoundOnText : SoundOffText;
+    }
+
+    private bool LevelEnded()
+    {
+        var panel = GameCanvasControl.Instance?.GOPC?.GetComponent<GameOverPanelControl>();
+        return panel != null && panel.Stage is LevelEndStage.CompleteButton or LevelEndStage.RestartButton;
+    }
+}

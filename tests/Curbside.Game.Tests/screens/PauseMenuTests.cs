@@ -1,0 +1,108 @@
+using Curbside.Game.Screens;
+using Curbside.Platform;
+using Curbside.Platform.Services;
+
+namespace Curbside.Game.Tests.Screens;
+
+public class PauseMenuTests
+{
+    private sealed class ShowingAds : IAdvertising
+    {
+        public bool Showing;
+        public void Initialize(string gameId, bool testMode) { }
+        public bool IsInitialized => true;
+        public bool IsReady(string placementId) => false;
+        public void Show(string placementId, Action<ShowResult>? onResult = null) { }
+        public bool IsShowing => Showing;
+    }
+
+    private static void Back(LevelEndFixture f) => f.Host.StepWith([InputEvent.Of(InputEventKind.Back)]);
+
+    private static PauseMenuControl Menu => PauseMenuControl.Instance!;
+
+    [Fact]
+    public void Back_freezes_the_cab_and_the_clock_behind_the_menu_and_back_again_runs_on_where_it_stood()
+    {
+        var f = new LevelEndFixture(level: 2);
+        f.Host.KeyFinger(true);
+        f.Host.StepSeconds(0.8f);
+        var moving = f.Car.transform.position;
+        Back(f);
+        Assert.NotEqual(moving, f.Car.transform.position);
+        var before = f.Car.transform.position;
+        float clock = f.Host.Engine.Time.time;
+        Assert.True(Menu.IsPaused);
+        Assert.True(Menu.Overlay!.activeSelf);
+        Assert.Equal(0f, f.Host.Engine.Time.timeScale);
+        f.Host.StepSeconds(2f);
+        Assert.Equal(before, f.Car.transform.position);
+        Assert.Equal(clock, f.Host.Engine.Time.time, 3);
+        // The keyboard lands on Resume, so Enter takes the player straight back.
+        Assert.Equal("Resume Button", f.Host.Engine.Ui.Focus.Current?.gameObject.name);
+
+        Back(f);
+        Assert.False(Menu.IsPaused);
+        Assert.False(Menu.Overlay.activeSelf);
+        Assert.Equal(1f, f.Host.Engine.Time.timeScale);
+        f.Host.StepSeconds(0.5f);
+        Assert.NotEqual(before, f.Car.transform.position);
+    }
+
+    [Fact]
+    public void An_ad_on_screen_keeps_the_back_key_and_the_game_is_not_paused_over_it()
+    {
+        var ads = new ShowingAds { Showing = true };
+        var f = new LevelEndFixture(ads: ads);
+        Back(f);
+        Assert.False(Menu.IsPaused);
+        ads.Showing = false;
+        Back(f);
+        Assert.True(Menu.IsPaused);
+    }
+
+    [Fact]
+    public void Restart_counts_one_failed_attempt_keeps_the_fares_and_plays_the_level_again_unpaused()
+    {
+        var f = new LevelEndFixture(level: 3);
+        f.Deliver(20);
+        int cash = f.Host.Store.GetInt(StoredKeys.Cash);
+        Back(f);
+        f.Click(Menu.RestartButton!);
+        f.Host.Step(2);
+
+        Assert.Equal(1, f.GamesPlayed);
+        Assert.Equal(cash, f.Host.Store.GetInt(StoredKeys.Cash));
+        Assert.Equal(3, f.Host.Store.GetInt(StoredKeys.CurrentLevel));
+        Assert.Equal(1f, f.Host.Engine.Time.timeScale);
+        Assert.False(Menu.IsPaused);
+        Assert.Equal(0, f.Car.MenDropped);
+    }
+
+    [Fact]
+    public void Once_the_level_end_panel_has_counted_the_attempt_the_menu_offers_no_second_restart()
+    {
+        var f = new LevelEndFixture();
+        f.Crash(withCrossing: false);
+        f.StepTo(LevelEndStage.RestartButton);
+        int played = f.GamesPlayed;
+        Back(f);
+        Assert.False(Menu.RestartButton!.gameObject.activeSelf);
+        Menu.RestartLevel();
+        Assert.Equal(played, f.GamesPlayed);
+    }
+
+    [Fact]
+    public void The_sound_switch_is_the_stored_one_and_quit_asks_the_host_to_end_the_run()
+    {
+        var f = new LevelEndFixture();
+        Back(f);
+        Assert.Equal(PauseMenuControl.SoundOnText, Menu.SoundLabel!.text);
+        f.Click(Menu.SoundLabel.transform.parent!.gameObject.GetComponent<Curbside.Platform.UI.Button>()!);
+        Assert.Equal(1, f.Host.Store.GetInt(StoredKeys.Audio));
+        Assert.Equal(PauseMenuControl.SoundOffText, Menu.SoundLabel.text);
+
+        Assert.False(f.Host.Engine.QuitRequested);
+        Menu.QuitGame();
+        Assert.True(f.Host.Engine.QuitRequested);
+    }
+}
