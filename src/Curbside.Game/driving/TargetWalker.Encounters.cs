@@ -21,7 +21,7 @@ public partial class TargetWalker
         {
             other.enabled = false;
             LightVibration();
-            // The level-start event goes here once the analytics manager exists.
+            Services.SDKManager.Instance?.levelStartEvent(Prefs.GetInt(StoredKeys.CurrentLevel));
             MainCam()?.StartFollowCamera();
             ProgresBarControl.Instance?.startEndControl(true);
         }
@@ -56,7 +56,8 @@ public partial class TargetWalker
         if (!LevelComplete)
         {
             int level = Prefs.GetInt(StoredKeys.CurrentLevel);
-            // The level-complete event and the leaderboard score go here once their managers exist.
+            Services.SDKManager.Instance?.levelCompleteEvent(level);
+            Services.LeaderBoardManager.Instance?.ReportScore(level);
             LevelComplete = true;
             // The largest level a save can hold stays where it is rather than wrap to a negative one.
             Prefs.SetInt(StoredKeys.CurrentLevel, level == int.MaxValue ? level : level + 1);
@@ -79,7 +80,7 @@ public partial class TargetWalker
         // A car that had already stopped (past the last piece) crashes quietly.
         if (m_running)
         {
-            // The level-failed event goes here once the analytics manager exists.
+            Services.SDKManager.Instance?.levelFailedEvent(Prefs.GetInt(StoredKeys.CurrentLevel));
             if (VibrationOn) engine.Services.Haptics.MediumImpact();
             Sfx("CarCrash", 0.5f);
             ShowCrashFlash(point);

@@ -25,6 +25,9 @@ public static partial class GameSceneBuilder
 
         var device = new GameObject("Device Support");
         device.AddComponent<DeviceSupport>();
+        // Both live for the whole run: the copies made by later loads remove themselves.
+        new GameObject("SDK Manager").AddComponent<Services.SDKManager>();
+        new GameObject("Leader Board Manager").AddComponent<Services.LeaderBoardManager>();
         if (GameScenes.OptionsFor(engine).ShowSplash) SplashBuilder.Build(device);
 
         BuildLevel(engine, cam);

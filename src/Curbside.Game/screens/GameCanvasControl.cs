@@ -171,9 +171,12 @@ public class GameCanvasControl : Behaviour
     public void HideCityPanel()
     {
         if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
-        // The home panel's exit animation comes with the home panel; until then it simply goes.
-        if (HomePanel != null) HomePanel.SetActive(false);
-        if (SPC != null) SPC.SetActive(false);
+        var home = HomePanel?.GetComponent<HomePanelControl>();
+        if (home != null) home.DiableHomePanel();
+        else HomePanel?.SetActive(false);
+        var settings = SPC?.GetComponent<SettingsPanelControl>();
+        if (settings != null) settings.DisableSettingButton();
+        else SPC?.SetActive(false);
 
         Tween.Delay(0.25f, () =>
         {

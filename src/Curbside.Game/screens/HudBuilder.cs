@@ -105,43 +105,23 @@ public static class HudBuilder
     /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
     public static readonly Vector2 TapPromptPosition = new(0f, -265f);
 
-    // Stands in for the home panel until it is built: it tells a new player how to drive and
-    // leaves with the city title at the first touch.
+    // The home screen, with the HUD's own garage button in its lower left corner.
     private static void BuildHomePanel(GameCanvasControl hud, GameObject root)
     {
-        var panel = Node("Home Panel", root);
-        Rt(panel).Stretch();
-
-        var hand = Node("Tap Prompt", panel);
-        Place(hand, new Vector2(0.5f, 0.5f), TapPromptPosition, new Vector2(200f, 240f));
-        var handImage = hand.AddComponent<Image>();
-        handImage.sprite = GameArt.Ui.TapPrompt;
-        handImage.raycastTarget = false;
-        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
-
-        var pill = Node("Hold To Drive Backdrop", panel);
-        Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
-        var pillImage = pill.AddComponent<Image>();
-        pillImage.sprite = HudArt.Pill(420f, 76f);
-        pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
-        pillImage.raycastTarget = false;
-        var text = Label("Hold To Drive Text", pill, Vector2.Zero, new Vector2(400f, 70f), 46f, true);
-        text.text = "HOLD TO DRIVE";
-        text.color = Color.white;
-        hud.HomePanel = panel;
-
-        BuildGarageButton(hud, panel);
+        var home = HomePanelBuilder.Build(hud, root);
+        HomePanelBuilder.AddGarageIndicator(home, BuildGarageButton(hud, home.gameObject));
     }
 
     /// <summary>Where the garage button waits before the run, in the lower left corner.</summary>
     public static readonly Vector2 GarageButtonPosition = new(150f, 330f);
 
     // Before the run the garage is a press away; the button leaves with the home panel.
-    private static void BuildGarageButton(GameCanvasControl hud, GameObject panel)
+    private static Image BuildGarageButton(GameCanvasControl hud, GameObject panel)
     {
         var go = Node("Garage Button", panel);
         Place(go, Vector2.Zero, GarageButtonPosition, new Vector2(180f, 180f));
-        go.AddComponent<Image>().sprite = GameArt.Ui.RoundButtons[Array.IndexOf(UiArt.ButtonColors, "orange")];
+        var face = go.AddComponent<Image>();
+        face.sprite = GameArt.Ui.RoundButtons[Array.IndexOf(UiArt.ButtonColors, "orange")];
         var button = go.AddComponent<Button>();
         button.pressedScale = 0.93f;
         button.onClick.AddListener(hud.OnGarageButtonpressed);
@@ -153,6 +133,7 @@ public static class HudBuilder
         var label = Label("Garage Text", go, new Vector2(0f, -120f), new Vector2(260f, 60f), 44f, true);
         label.text = "GARAGE";
         label.color = Color.white;
+        return face;
     }
 
     // The same hand and words as the home screen's, on their own, for every later wait.

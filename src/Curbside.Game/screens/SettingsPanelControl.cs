@@ -1,5 +1,6 @@
 using Curbside.Game.Driving;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using Curbside.Platform.Tweening;
 using Curbside.Platform.UI;
 
@@ -29,6 +30,10 @@ public class SettingsPanelControl : Behaviour
 
     public bool AudioOn = true, VibrationOn = true;
 
+    /// <summary>The icons on the two switch buttons, and what they show for on and off.</summary>
+    public Image? AudioIcon, VibrationIcon;
+    public Sprite? SoundOnIcon, SoundOffIcon, VibrationOnIcon, VibrationOffIcon;
+
     protected override void Awake()
     {
         Instance = this;
@@ -44,10 +49,23 @@ public class SettingsPanelControl : Behaviour
     public void ButtonDisplayActivity()
     {
         AudioOn = Prefs.GetInt(StoredKeys.Audio) == 0;
-        if (AudioButton != null) AudioButton.alpha = AudioOn ? 1f : DimmedAlpha;
+        Show(AudioButton, AudioOn, AudioIcon, SoundOnIcon, SoundOffIcon);
         VibrationOn = Prefs.GetInt(StoredKeys.Vibration) == 0;
-        if (VibrationButton != null) VibrationButton.alpha = VibrationOn ? 1f : DimmedAlpha;
-        if (GDPRButton != null) GDPRButton.alpha = DimmedAlpha;
+        Show(VibrationButton, VibrationOn, VibrationIcon, VibrationOnIcon, VibrationOffIcon);
+        SetAlpha(GDPRButton, DimmedAlpha);
+    }
+
+    private static void Show(Image? button, bool on, Image? icon, Sprite? onSprite, Sprite? offSprite)
+    {
+        if (icon != null && (on ? onSprite : offSprite) is { } sprite) icon.sprite = sprite;
+        SetAlpha(button, on ? 1f : DimmedAlpha);
+    }
+
+    // A button's icon is drawn on it as a child: both take the button's look.
+    private static void SetAlpha(Image? button, float alpha)
+    {
+        if (button == null) return;
+        foreach (var g in button.gameObject.GetComponentsInChildren<Graphic>(true)) g.alpha = alpha;
     }
 
     /// <summary>Flips sound. The click is played under the switch as it was, so switching off still clicks.</summary>
@@ -103,8 +121,15 @@ public class SettingsPanelControl : Behaviour
     /// <summary>The first moving touch: the gear and its strip fade away with the home screen.</summary>
     public void DisableSettingButton()
     {
+        // Faded buttons must not keep catching presses meant for the road.
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.blocksRaycasts = false;
         foreach (var image in new[] { settingsButton, SettingsBG, AudioButton, VibrationButton, GDPRButton })
-            image?.TweenFade(0f, 0.25f).SetLink(image);
+        {
+            if (image == null) continue;
+            foreach (var g in image.gameObject.GetComponentsInChildren<Graphic>(true))
+                g.TweenFade(0f, 0.25f).SetLink(g);
+        }
     }
 
     private static Tweener? Pop(Image? button, float scale, float delay, Ease ease) =>

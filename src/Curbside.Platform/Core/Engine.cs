@@ -305,6 +305,21 @@ public sealed class Engine
         go.SurvivesSceneLoad = true;
     }
 
+    /// <summary>Raised when the app goes to the background (true) and when it comes back (false).</summary>
+    public event Action<bool>? applicationPause;
+
+    /// <summary>Whether the app is in the background now.</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>The host reports the app going to the background or coming back; repeats are ignored.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        MakeCurrent();
+        applicationPause?.Invoke(paused);
+    }
+
     // ------------------------------------------------------------------ activation
 
     /// <summary>Recomputes activity below <paramref name="go"/> after its active flag or parent changed.</summary>

@@ -88,10 +88,12 @@ public sealed class InputEventFeed
                     Minimised = true;
                     _timeScaleBeforeMinimise = _engine.Time.timeScale;
                     _engine.Time.timeScale = 0f;
+                    _engine.SetApplicationPaused(true);
                     break;
                 case InputEventKind.Restore when Minimised:
                     Minimised = false;
                     _engine.Time.timeScale = _timeScaleBeforeMinimise;
+                    _engine.SetApplicationPaused(false);
                     break;
                 case InputEventKind.Close:
                     CloseRequested = true;

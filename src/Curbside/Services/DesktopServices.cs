@@ -13,7 +13,7 @@ namespace Curbside.App.Services;
 public static class DesktopServices
 {
     /// <summary>Name of the setting that holds the attribution API key.</summary>
-    public const string AttributionKeySetting = "AttributionApiKey";
+    public const string AttributionKeySetting = Curbside.Game.Services.SDKManager.ApiKeySetting;
 
     /// <summary>Environment variable that replaces the advertising game id.</summary>
     public const string AdsGameIdVariable = "CURBSIDE_ADS_GAME_ID";
