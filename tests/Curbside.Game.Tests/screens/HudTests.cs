@@ -166,13 +166,13 @@ public class HudTests
         host.Step(30);
         var panel = hud.HomePanel!;
         Assert.True(panel.activeInHierarchy);
-        var hand = panel.transform.Find("Tap Prompt")!;
-        Assert.Same(Curbside.Game.Art.GameArt.Ui.TapPrompt, hand.GetComponent<Curbside.Platform.UI.Image>()!.sprite);
-        Assert.NotEqual(1f, hand.localScale.X); // pulsing
-        Assert.Equal("HOLD TO DRIVE", panel.GetComponentInChildren<Curbside.Platform.UI.Text>(true)!.text);
+        var home = panel.GetComponent<HomePanelControl>()!;
+        Assert.Same(Curbside.Game.Art.GameArt.Ui.TapPrompt, home.TapHand!.sprite);
+        Assert.NotEqual(1f, home.TapHand.transform.localScale.X); // pulsing
+        Assert.Equal("HOLD TO DRIVE", home.TapWords!.text);
 
         hud.HideCityPanel();
-        host.Step(40);
+        host.Step(50); // the columns slide out one after another, then the panel goes
         Assert.False(panel.activeInHierarchy);
         Assert.Equal(0f, hud.CityNameText!.color.a);
         Assert.Equal(0f, hud.TitleBackdrop!.color.a);
