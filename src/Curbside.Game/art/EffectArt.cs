@@ -79,26 +79,8 @@ public sealed class EffectArt
         (Hex("#69db7c"), Hex("#fff3bf")),
     ];
 
-    /// <summary>The thank-you bubble: white, rounded, with a tail at the bottom-left; the text sits in its upper 80 %.</summary>
-    public Sprite ThankYouBubble { get; } = Bubble("bubble-thanks", 3.2f, 1.3f, Color.white);
-
-    /// <summary>The wide bubble for long destination names.</summary>
-    public Sprite DestinationBubble { get; } = Bubble("bubble-destination", 5.2f, 1.3f, Hex("#fff9db"));
-
     /// <summary>Inline emoji: index N for 0..15 shows the number N; 16.. are faces, hearts and stars.</summary>
     public IReadOnlyList<Sprite> Emoji { get; }
-
-    private static Sprite Bubble(string name, float w, float h, Color fill) => World(name, V(w + 0.3f, h + 0.6f), d =>
-    {
-        var p = VectorPath.RoundRect(0.15f, 0.55f, w, h, h * 0.45f);
-        var tail = VectorPath.Polygon(V(0.7f, 0.7f), V(1.3f, 0.7f), V(0.5f, 0.1f));
-        Shadow(d, p, V(0.05f, -0.08f), 0.08f, 0.3f);
-        Shadow(d, tail, V(0.05f, -0.08f), 0.06f, 0.3f);
-        d.Fill(tail, fill);
-        d.Fill(p, fill);
-        d.Stroke(VectorPath.RoundRect(0.15f, 0.55f, w, h, h * 0.45f), Darken(fill, 0.12f), 0.04f);
-        d.Fill(VectorPath.RoundRect(0.4f, 0.55f + h - 0.3f, w - 0.5f, 0.14f, 0.07f), Alpha(Color.white, 0.6f));
-    }, pivot: new Vector2(0.5f / (w + 0.3f), 0.1f / (h + 0.6f)));
 
     private static Sprite[] BuildEmoji()
     {

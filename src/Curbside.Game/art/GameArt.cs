@@ -56,7 +56,7 @@ public static class GameArt
     /// <summary>The eight passenger looks.</summary>
     public static IReadOnlyList<PassengerLook> Passengers => PassengersMade.Value;
 
-    /// <summary>Every sprite, grouped by kind, for review sheets and for warming texture caches.</summary>
+    /// <summary>Every sprite the art library draws by itself, grouped by kind; the road pieces, drawn from the level's shapes, are added by the content's catalogue.</summary>
     public static IReadOnlyList<ArtGroup> Catalogue()
     {
         var c = Cars;
@@ -69,7 +69,6 @@ public static class GameArt
             new("Player cars: video and VIP", c.Video.Concat(c.Vip).SelectMany(l => new[] { l.LightOff, l.LightOn, l.Shadow }.Concat(l.VipParts)).Append(c.LightBeam).Append(c.UnderGlow).ToList()),
             new("Traffic, truck and trains", c.Traffic.Append(c.Truck).Append(c.Locomotive).Append(c.Wagon).Append(c.TrafficShadows[0]).Append(c.TruckShadow).Append(c.TrainShadow).ToList()),
             new("Passengers", Passengers.SelectMany(p => new[] { p.Standing }.Concat(p.Walk).Append(p.Face)).ToList()),
-            new("Roads", Enumerable.Range(0, 10).Select(r.Straight).Concat([r.Turn(0, true), r.Turn(1, false), r.Hairpin(2, true), r.LeadIn(3, 2.4f)]).ToList()),
             new("Crossings", new List<Sprite> { r.CrossingStreet(0), r.Railway(1), r.Bridge(4), r.CrossingSign, r.RailSign, r.BarrierArm }),
             new("Lines and markers", new List<Sprite> { r.StartBanner, r.StartLine, r.FinishLine, r.PickUpLine, r.DropOffLine, r.StopLine, r.DropPlatform, r.RoadMarker }
                 .Concat(r.DropShades).Concat(r.LocationMarkers).ToList()),
@@ -82,8 +81,8 @@ public static class GameArt
             groups.Add(new($"City {i}: {city.Palette.Name}", new[] { city.Ground, city.Block, city.Park, city.BackgroundMap }
                 .Concat(city.Buildings).Concat(city.Trees).Concat(city.Props).ToList()));
         }
-        groups.Add(new("Effects and emoji", new[] { e.SmokePuff, e.CrashFlash, e.Coin, e.Banknote }.Concat(e.Fireworks).Append(e.ThankYouBubble).Append(e.DestinationBubble).Concat(e.Emoji).ToList()));
-        groups.Add(new("UI", new[] { u.Panel, u.PanelWithHeader, u.Pill, u.ProgressBackground, u.ProgressSegment, u.ProgressStartMarker, u.ProgressEndMarker, u.CountdownRing, u.CountdownDisc, u.TapPrompt, u.CarSlot, u.CarSlotSelected, u.Rays, u.PageDot }
+        groups.Add(new("Effects and emoji", new[] { e.SmokePuff, e.CrashFlash, e.Coin, e.Banknote }.Concat(e.Fireworks).Concat(e.Emoji).ToList()));
+        groups.Add(new("UI", new[] { u.Panel, u.PanelWithHeader, u.CountdownRing, u.CountdownDisc, u.TapPrompt, u.CarSlot, u.CarSlotSelected, u.Rays, u.PageDot }
             .Concat(u.BigButtons).Concat(u.SmallButtons).Concat(u.RoundButtons).ToList()));
         groups.Add(new("Icons", u.Icons.ToList()));
         groups.Add(new("City titles", u.CityTitles.ToList()));

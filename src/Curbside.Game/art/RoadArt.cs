@@ -52,49 +52,6 @@ public sealed class RoadArt
         return _cache.Add(key, sprite);
     }
 
-    /// <summary>A straight piece running along +y, centred, <see cref="PieceLength"/> long.</summary>
-    public Sprite Straight(int city) =>
-        Piece($"road-straight-{CityPalettes.Get(city).Name}", [new Vector2(0, -PieceLength / 2), new Vector2(0, PieceLength / 2)], city);
-
-    /// <summary>A quarter turn from +y to +x (right) or −x (left) of the given radius, starting at (0,0).</summary>
-    public Sprite Turn(int city, bool right, float radius = 4.16f)
-    {
-        var pts = new List<Vector2>();
-        float sx = right ? 1 : -1;
-        for (int i = 0; i <= 24; i++)
-        {
-            float a = MathF.PI / 2 * i / 24f;
-            pts.Add(new Vector2(sx * (radius - MathF.Cos(a) * radius), MathF.Sin(a) * radius));
-        }
-        return Piece($"road-turn-{(right ? "right" : "left")}-{CityPalettes.Get(city).Name}", pts, city);
-    }
-
-    /// <summary>A U-turn (hairpin) back to −y, offset sideways by twice the radius.</summary>
-    public Sprite Hairpin(int city, bool right, float radius = 3.2f)
-    {
-        var pts = new List<Vector2> { new(0, -2f) };
-        float sx = right ? 1 : -1;
-        for (int i = 0; i <= 36; i++)
-        {
-            float a = MathF.PI * i / 36f;
-            pts.Add(new Vector2(sx * (radius - MathF.Cos(a) * radius), MathF.Sin(a) * radius));
-        }
-        pts.Add(new Vector2(sx * radius * 2, -2f));
-        return Piece($"road-hairpin-{(right ? "right" : "left")}-{CityPalettes.Get(city).Name}", pts, city);
-    }
-
-    /// <summary>A lead-in: an S-bend shifting the road sideways by <paramref name="shift"/> over one piece.</summary>
-    public Sprite LeadIn(int city, float shift)
-    {
-        var pts = new List<Vector2>();
-        for (int i = 0; i <= 32; i++)
-        {
-            float t = i / 32f;
-            pts.Add(new Vector2(shift * (0.5f - 0.5f * MathF.Cos(MathF.PI * t)), -PieceLength / 2 + PieceLength * t));
-        }
-        return Piece($"road-leadin-{shift:0.##}-{CityPalettes.Get(city).Name}", pts, city);
-    }
-
     /// <summary>
     /// Paints a road along <paramref name="line"/>. The cab drives down the middle of its road, so
     /// with <paramref name="oneLane"/> the road is painted as the one wide lane it is: no centre

@@ -66,38 +66,6 @@ public sealed class UiArt
         d.Fill(VectorPath.RoundRect(60, 1030, 780, 24, 12), Alpha(Color.white, 0.25f));
     });
 
-    /// <summary>A dark translucent rounded strip for labels over the game (cash, level).</summary>
-    public Sprite Pill { get; } = Ui("pill", V(360, 110), d =>
-        d.Fill(VectorPath.RoundRect(5, 5, 350, 100, 50), Alpha(Hex("#1d1f3a"), 0.55f)));
-
-    public Sprite ProgressBackground { get; } = Ui("progress-background", V(860, 110), d =>
-    {
-        d.Push(V(0, -5)); d.Soft(VectorPath.RoundRect(10, 10, 840, 90, 45), ShadowColor, 8, 0.3f); d.Pop();
-        d.Fill(VectorPath.RoundRect(10, 10, 840, 90, 45), Alpha(Hex("#1d1f3a"), 0.6f));
-    });
-
-    /// <summary>One passenger segment of the progress bar; white so the bar can colour it idle, picked up or delivered.</summary>
-    public Sprite ProgressSegment { get; } = Ui("progress-segment", V(140, 44), d =>
-    {
-        d.Fill(VectorPath.RoundRect(4, 4, 132, 36, 18), Color.white);
-        d.Fill(VectorPath.RoundRect(14, 26, 112, 8, 4), Alpha(Color.white, 0.5f));
-    });
-
-    /// <summary>The start and end markers at the two ends of the bar, white for tinting.</summary>
-    public Sprite ProgressStartMarker { get; } = Ui("progress-start", V(110, 110), d =>
-    {
-        d.Circle(55, 55, 50, Color.white);
-        d.Circle(55, 55, 38, Alpha(Hex("#1d1f3a"), 0.2f));
-    });
-
-    public Sprite ProgressEndMarker { get; } = Ui("progress-end", V(110, 110), d =>
-    {
-        d.Circle(55, 55, 50, Color.white);
-        for (int r = 0; r < 4; r++)
-            for (int c = 0; c < 4; c++)
-                if ((r + c) % 2 == 0) d.Rect(27 + c * 14, 27 + r * 14, 14, 14, Alpha(Hex("#1d1f3a"), 0.55f));
-    });
-
     /// <summary>A full ring, for a radial-fill image to count down with.</summary>
     public Sprite CountdownRing { get; } = Ui("countdown-ring", V(260, 260), d =>
     {
@@ -126,9 +94,6 @@ public sealed class UiArt
         d.Stroke(hand, Hex("#c47a4a"), 5);
         d.RoundRect(110, 0, 100, 44, 12, Hex("#4263eb"));
     }, pivot: new Vector2(120f / 300f, 300f / 360f));
-
-    /// <summary>The dark veil behind panels.</summary>
-    public Sprite Overlay { get; } = Ui("overlay", V(64, 64), d => d.Rect(0, 0, 64, 64, Alpha(Hex("#10122a"), 0.7f)));
 
     /// <summary>Garage car-button backgrounds: selected and not.</summary>
     public Sprite CarSlot { get; } = Ui("car-slot", V(300, 300), d =>

@@ -26,12 +26,18 @@ public static class RoadTemplates
         {
             var shape = RoadShapes.Get(code);
             if (shape == null) continue;
-            // Drawn once per template, not once per laid copy, in the frame of the turned root.
-            var centreline = shape.SampleCentreline(16).Select(p => Unrotate(p, shape.Rotation)).ToList();
-            var art = GameArt.Roads.Piece($"road-{shape.Code}", centreline, city);
+            var art = PieceArt(shape, city);
             roads[code] = new Prefab<PathPoints>($"Road {code}", () => BuildPiece(shape, art, city));
         }
         return roads;
+    }
+
+    /// <summary>The picture of a road piece in <paramref name="city"/>, in the frame of the piece's turned root.</summary>
+    public static Sprite PieceArt(RoadShape shape, int city)
+    {
+        // Drawn once per template, not once per laid copy.
+        var centreline = shape.SampleCentreline(16).Select(p => Unrotate(p, shape.Rotation)).ToList();
+        return GameArt.Roads.Piece($"road-{shape.Code}", centreline, city);
     }
 
     private static PathPoints BuildPiece(RoadShape shape, Sprite art, int city)

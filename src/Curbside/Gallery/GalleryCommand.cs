@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Curbside.Game.Art;
+using Curbside.Game.Content;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.Graphics.Vector;
 using Raylib_cs;
@@ -26,7 +27,7 @@ public static class GalleryCommand
         using var labels = new LabelPainter();
         int written = 0;
         int index = 0;
-        foreach (var group in GameArt.Catalogue())
+        foreach (var group in ArtCatalogue.All())
         {
             index++;
             var file = Path.Combine(outDir, $"{index:00}-{Slug(group.Name)}.png");
