@@ -131,12 +131,12 @@ public class GameCanvasControl : Behaviour
         {
             CityNameText.text = name.ToUpperInvariant();
             if (name.Length > 8) CityNameText.fontSize = LongTitleFontSize;
-            CityNameText.color = cityNameColor[c];
+            CityNameText.color = TitleContrast.Readable(cityNameColor[c], TitleContrast.BrightestBehind);
         }
         if (CurrentLevelText != null)
         {
             CurrentLevelText.text = "LEVEL " + Number(level);
-            CurrentLevelText.color = cityNameColor[c];
+            CurrentLevelText.color = TitleContrast.Readable(cityNameColor[c], TitleContrast.BrightestBehind);
         }
 
         setCompletionText();

@@ -86,7 +86,7 @@ public static class HudBuilder
         Place(veil, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1000f, 340f));
         var veilImage = veil.AddComponent<Image>();
         veilImage.sprite = HudArt.Pill(1000f, 340f, 110f);
-        veilImage.color = Color.Hex("#0b0d17").WithAlpha(0.55f);
+        veilImage.color = TitleContrast.Veil.WithAlpha(TitleContrast.VeilAlpha);
         veilImage.raycastTarget = false;
         hud.TitleBackdrop = veilImage;
 
@@ -103,7 +103,10 @@ public static class HudBuilder
     }
 
     /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
-    public static readonly Vector2 TapPromptPosition = new(0f, -265f);
+    public static readonly Vector2 TapPromptPosition = new(270f, -540f);
+
+    /// <summary>Where the words under the hand stand: below the cab, clear of the start banner and the hand.</summary>
+    public static readonly Vector2 HoldWordsPosition = new(0f, -830f);
 
     // The home screen, with the HUD's own garage button in its lower left corner.
     private static void BuildHomePanel(GameCanvasControl hud, GameObject root)
@@ -152,7 +155,7 @@ public static class HudBuilder
         hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
 
         var pill = Node("Hold Prompt Backdrop", prompt);
-        Place(pill, new Vector2(0.5f, 0.5f), TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
+        Place(pill, new Vector2(0.5f, 0.5f), HoldWordsPosition, new Vector2(420f, 76f));
         var pillImage = pill.AddComponent<Image>();
         pillImage.sprite = HudArt.Pill(420f, 76f);
         pillImage.color = Color.Hex("#0b0d17").WithAlpha(0.6f);
@@ -165,6 +168,8 @@ public static class HudBuilder
         var control = holder.AddComponent<HoldPrompt>();
         control.Hud = hud;
         control.Prompt = prompt;
+        control.Hand = Rt(hand);
+        control.Words = Rt(pill);
     }
 
     private static void BuildCityLabel(GameCanvasControl hud, GameObject root)
@@ -186,7 +191,8 @@ public static class HudBuilder
         Place(panel, new Vector2(1f, 1f), new Vector2(-200f, -250f), new Vector2(320f, 90f));
         var bg = panel.AddComponent<Image>();
         bg.sprite = HudArt.Pill(320f, 90f);
-        bg.color = Color.Hex("#000000aa");
+        // Opaque, so markers and names passing beneath never show through the figure.
+        bg.color = Color.Hex("#1c2133");
         bg.raycastTarget = false;
         var coin = Node("Coin", panel);
         Place(coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
@@ -205,6 +211,15 @@ public static class HudBuilder
         var panel = Node("Progress Panel", root);
         Place(panel, new Vector2(0.5f, 1f), new Vector2(0f, ParkedBarY), new Vector2(900f, 110f));
         var panelRt = Rt(panel);
+
+        // A band across the top of the screen behind the bar, so pins and names passing under
+        // the bar are covered whole instead of poking out around it.
+        var band = Node("Top Band", panel);
+        Place(band, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1500f, 260f));
+        var bandImage = band.AddComponent<Image>();
+        bandImage.sprite = HudArt.Pill(1500f, 260f, 48f);
+        bandImage.color = Color.Hex("#0b0d17").WithAlpha(0.92f);
+        bandImage.raycastTarget = false;
 
         var number1 = NumberPanel("Number Panel 1", panel, -390f, out var current);
         var number2 = NumberPanel("Number Panel 2", panel, 390f, out var next);

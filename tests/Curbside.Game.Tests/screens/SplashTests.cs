@@ -16,13 +16,20 @@ public class SplashTests
         image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
         var fader = go.AddComponent<falsh_screen>();
         fader.FadeRate = 3f;
+        var words = new GameObject("Title", ui: true, parent: go.transform).AddComponent<Text>();
+        words.color = new Color(0.1f, 0.1f, 0.1f, 1f);
+        fader.fadeWith.Add(words);
         host.Step();
         Assert.Equal(1f, fader.targetAlpha);
         fader.FadeOut();
         host.Step();
         Assert.Equal(1f - 3f / 60f, image.color.a, 4); // each frame closes FadeRate x dt of the gap
+        Assert.Equal(image.color.a, words.color.a, 4); // the words go with it, never left over the game
+        Assert.True(image.raycastTarget);
         host.StepSeconds(5);
         Assert.True(image.color.a < 0.001f);
+        Assert.True(words.color.a < 0.001f);
+        Assert.False(image.raycastTarget);
         Assert.Equal((0.2f, 0.4f, 0.6f), (image.color.r, image.color.g, image.color.b));
     }
 
