@@ -31,7 +31,12 @@ public class VIPGiftPanelControl : Behaviour
         if (CollectButton != null && !CollectButton.interactable) return;
         AudioManager.Instance?.playSFX("RewardedButton", 0.5f);
         if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
-        if (CollectButton != null) CollectButton.interactable = false;
+        if (CollectButton != null)
+        {
+            CollectButton.interactable = false;
+            var face = CollectButton.GetComponent<Image>();
+            if (face != null) face.alpha = 0.6f;
+        }
         Prefs.SetInt(StoredKeys.Cash, Prefs.GetInt(StoredKeys.Cash) + CarCatalogue.VIPGift);
         if (MoneyParticle != null) MoneyBurst.At(MoneyParticle, CollectButton?.transform as RectTransform, 23);
         // The gift closes itself once the coins have flown.

@@ -12,7 +12,9 @@ namespace Curbside.Game.Garage;
 /// </summary>
 public static class VIPPanelsBuilder
 {
-    public const int OfferOrder = 30, AnnouncementOrder = 32, GiftOrder = 34;
+    // Above the garage (20), which the offer opens over; the gift shares the announcement's order
+    // and is built after it, so it lies on top, under the coins it pays out (23).
+    public const int OfferOrder = 21, AnnouncementOrder = 22, GiftOrder = 22;
 
     public static VIPPanelControl BuildOffer(Engine e)
     {
