@@ -24,6 +24,10 @@ public static class GarageBuilder
 
     private const float PreviewScale = 170f;
 
+    // Everything below the top strip hangs from the middle of the screen, so a taller screen
+    // shares its extra room above and below the pages instead of opening one gap.
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static GarageControl Build(Engine e, GameObject? vipPanel)
     {
         e.MakeCurrent();
@@ -86,7 +90,7 @@ public static class GarageBuilder
 
     private static void BuildPreview(GarageControl garage, GameObject frame)
     {
-        var panel = Place(Node("Selected Car Panel", frame), new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(700f, 560f));
+        var panel = Place(Node("Selected Car Panel", frame), Middle, new Vector2(0f, 480f), new Vector2(700f, 560f));
         var scpc = panel.AddComponent<SelectedCarPanelControl>();
         garage.SCPC = scpc;
 
@@ -125,7 +129,7 @@ public static class GarageBuilder
 
     private static void BuildBanner(GarageControl garage, GameObject frame)
     {
-        var banner = Place(Node("Unlock Type Panel", frame), new Vector2(0.5f, 1f), new Vector2(0f, -820f), new Vector2(640f, 110f));
+        var banner = Place(Node("Unlock Type Panel", frame), Middle, new Vector2(0f, 140f), new Vector2(640f, 110f));
         var image = banner.AddComponent<Image>();
         image.sprite = Pill(640f, 110f);
         image.color = garage.NormalUnlockColor;
@@ -136,7 +140,7 @@ public static class GarageBuilder
 
     private static void BuildPages(GarageControl garage, GameObject frame)
     {
-        var view = Place(Node("Garage Scroll View", frame), new Vector2(0.5f, 1f), new Vector2(0f, -1270f), PageSize);
+        var view = Place(Node("Garage Scroll View", frame), Middle, new Vector2(0f, -310f), PageSize);
         var hit = view.AddComponent<Image>();
         hit.color = Color.clear;
         view.AddComponent<RectMask>();
@@ -347,7 +351,7 @@ public static class GarageBuilder
 
     private static void BuildDots(GarageControl garage, GameObject frame)
     {
-        var dots = Place(Node("Scroll Indicators", frame), new Vector2(0.5f, 1f), new Vector2(0f, -1672f), new Vector2(300f, 50f));
+        var dots = Place(Node("Scroll Indicators", frame), Middle, new Vector2(0f, -712f), new Vector2(300f, 50f));
         garage.ScrollIndicators = dots;
         for (int i = 0; i < 4; i++)
         {
@@ -358,7 +362,7 @@ public static class GarageBuilder
 
     private static void BuildUnlockButtons(GarageControl garage, GameObject frame)
     {
-        var random = PushButton("Random Unlock Button", frame, BigButton("green"), new Vector2(0.5f, 0f), new Vector2(-255f, 118f), new Vector2(470f, 170f));
+        var random = PushButton("Random Unlock Button", frame, BigButton("green"), Middle, new Vector2(-255f, -842f), new Vector2(470f, 170f));
         var rb = random.gameObject.AddComponent<RandomUnlockButtonControl>();
         rb.Garage = garage;
         Label("Text", random.gameObject, "RANDOM", new Vector2(0f, 28f), new Vector2(420f, 60f), 50f, Color.white);
@@ -370,7 +374,7 @@ public static class GarageBuilder
         random.onRelease.AddListener(rb.OnPressUp);
         garage.RandomUnLockButton = rb;
 
-        var video = PushButton("Cash Video Button", frame, BigButton("blue"), new Vector2(0.5f, 0f), new Vector2(255f, 118f), new Vector2(470f, 170f));
+        var video = PushButton("Cash Video Button", frame, BigButton("blue"), Middle, new Vector2(255f, -842f), new Vector2(470f, 170f));
         var vb = video.gameObject.AddComponent<RewardedVideoButtonControl>();
         vb.Garage = garage;
         Picture("Video Icon", video.gameObject, GameArt.Ui.Icon("video"), new Vector2(-120f, 6f), new Vector2(96f, 96f));
