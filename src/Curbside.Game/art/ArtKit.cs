@@ -146,22 +146,4 @@ internal static class ArtKit
         for (int i = 1; i < line.Count; i++) total += Vector2.Distance(line[i - 1], line[i]);
         return total;
     }
-
-    /// <summary>A deterministic pseudo-random stream so every run draws the same art.</summary>
-    public sealed class Dice(int seed)
-    {
-        private uint _s = (uint)seed * 2654435761u + 0x9E3779B9u;
-
-        public float Next()
-        {
-            _s ^= _s << 13; _s ^= _s >> 17; _s ^= _s << 5;
-            return (_s & 0xFFFFFF) / (float)0x1000000;
-        }
-
-        public float Range(float a, float b) => a + (b - a) * Next();
-
-        public int Int(int a, int bInclusive) => a + (int)(Next() * (bInclusive - a + 1)) % (bInclusive - a + 1);
-
-        public T Pick<T>(IReadOnlyList<T> list) => list[Int(0, list.Count - 1)];
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbside.Game.Art;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
@@ -48,7 +49,7 @@ public static class CityScenery
     {
         var (city, code, variant) = key;
         var shape = RoadShapes.Get(code) ?? throw new ArgumentException($"road code {code} has no shape");
-        return Layout(GameArt.City(city), shape.SampleCentreline(12), new Dice(city * 7919 + code * 131 + variant * 17 + 5), variant);
+        return Layout(GameArt.City(city), shape.SampleCentreline(12), new Dice(city * 7919 + code * 131 + variant * 17 + 5, topBits: true), variant);
     });
 
     private static readonly SharedCache<(int City, int Code, int Variant), (Vector2 Min, Vector2 Max)> ExtentCache = new();
@@ -207,18 +208,7 @@ public static class CityScenery
         return true;
     }
 
-    public static float Distance(List<Vector2> line, Vector2 p)
-    {
-        float best = float.MaxValue;
-        for (int k = 1; k < line.Count; k++)
-        {
-            Vector2 a = line[k - 1], ab = line[k] - a;
-            float len2 = ab.LengthSquared();
-            float u = len2 < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
-            best = MathF.Min(best, Vector2.Distance(p, a + u * ab));
-        }
-        return best;
-    }
+    public static float Distance(List<Vector2> line, Vector2 p) => Polyline.Distance(CollectionsMarshal.AsSpan(line), p);
 
     private static (Vector2 Point, Vector2 Normal) PointAt(List<Vector2> line, float distance)
     {
@@ -233,24 +223,6 @@ public static class CityScenery
             distance -= len;
         }
         return (line[0], Vector2.UnitX);
-    }
-
-    /// <summary>A small seeded generator of our own, so dressing the city never draws from the game's random numbers.</summary>
-    private sealed class Dice(int seed)
-    {
-        private uint _state = (uint)seed * 2654435761u + 0x9E3779B9u;
-
-        public float Next()
-        {
-            _state ^= _state << 13;
-            _state ^= _state >> 17;
-            _state ^= _state << 5;
-            return (_state >> 8) / 16777216f;
-        }
-
-        public float Range(float a, float b) => a + (b - a) * Next();
-
-        public int Int(int a, int bInclusive) => Math.Min(bInclusive, a + (int)(Next() * (bInclusive - a + 1)));
     }
 
     /// <summary>Which picture: city, shape, variant and the kept lots as bits, looked up without building its name.</summary>

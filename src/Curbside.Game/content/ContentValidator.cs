@@ -128,12 +128,10 @@ public static class ContentValidator
         float turn = MathF.Abs(MathF.Abs(shape.Rotation) - 90f) < 1f ? shape.Rotation * MathF.PI / 180f : 0f;
         Vector2 along = new(MathF.Cos(turn), MathF.Sin(turn));
         Vector2 centre = CrossingSpecs.Shift(crossingCode, shape.Code);
-        var line = shape.Samples;
         foreach (float j in junctions ?? CrossingTemplates.JunctionsOn(shape.Kind))
         {
             Vector2 p = centre + along * j;
-            float best = float.MaxValue;
-            for (int k = 1; k < line.Count; k++) best = MathF.Min(best, PointSegment(p, line[k - 1], line[k]));
+            float best = Polyline.Distance(shape.SampleArray, p);
             if (best > JunctionTolerance) faults.Add($"draws a junction at ({p.X:0.##}, {p.Y:0.##}), {best:0.##} off its road");
         }
         return faults;
@@ -229,18 +227,10 @@ public static class ContentValidator
         float best = float.MaxValue;
         for (int i = 0; i < a.Count; i++)
             for (int j = 1; j < b.Count; j++)
-                best = MathF.Min(best, PointSegment(a[i], b[j - 1], b[j]));
+                best = MathF.Min(best, Polyline.SegmentDistance(a[i], b[j - 1], b[j]));
         for (int j = 0; j < b.Count; j++)
             for (int i = 1; i < a.Count; i++)
-                best = MathF.Min(best, PointSegment(b[j], a[i - 1], a[i]));
+                best = MathF.Min(best, Polyline.SegmentDistance(b[j], a[i - 1], a[i]));
         return best;
-    }
-
-    private static float PointSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        Vector2 ab = b - a;
-        float len2 = ab.LengthSquared();
-        float t = len2 < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
-        return Vector2.Distance(p, a + t * ab);
     }
 }

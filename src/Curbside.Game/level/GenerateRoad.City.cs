@@ -167,7 +167,7 @@ public partial class GenerateRoad
                 int q = pieces[n];
                 if (q == owner) continue;
                 if (Vector2.DistanceSquared(Vector2.Clamp(at, _roadMin[q], _roadMax[q]), at) >= reach2) continue;
-                if (DistanceToLine(_roadLine[q], at - Plan!.Pieces[q].Position) < reach) return false;
+                if (Polyline.Distance(_roadLine[q], at - Plan!.Pieces[q].Position) < reach) return false;
             }
         }
         var blocks = _blockedGrid.At(cx, cy);
@@ -220,19 +220,6 @@ public partial class GenerateRoad
         var hi = new Vector2(float.MinValue);
         foreach (var s in samples) { lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s); }
         return (lo + offset, hi + offset);
-    }
-
-    private static float DistanceToLine(Vector2[] line, Vector2 p)
-    {
-        float best = float.MaxValue;
-        for (int k = 1; k < line.Length; k++)
-        {
-            Vector2 a = line[k - 1], ab = line[k] - a;
-            float len2 = ab.LengthSquared();
-            float u = len2 < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
-            best = MathF.Min(best, Vector2.DistanceSquared(p, a + u * ab));
-        }
-        return MathF.Sqrt(best);
     }
 
     /// <summary>A small integer hash of our own: the level's dressing never touches the game's random numbers.</summary>

@@ -25,7 +25,7 @@ public class CoinBurst : Behaviour
 
     protected override void Start()
     {
-        var dice = new ArtKit.Dice(Seed);
+        var dice = new Dice(Seed);
         var sprite = CoinSprite ?? GameArt.Effects.Coin;
         for (int i = 0; i < Coins; i++)
         {
