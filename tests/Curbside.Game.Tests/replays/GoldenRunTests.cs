@@ -36,6 +36,23 @@ public class GoldenRunTests
     }
 
     [Fact]
+    public void A_finger_that_never_lifts_drives_level_four_into_crossing_traffic_and_the_panel_counts_the_attempt()
+    {
+        var outcome = ReplaySimulation.Run(Load("level4-hold-into-traffic.jsonl"));
+        Assert.Equal(ReplayOutcome.Crashed, outcome.Result);
+        Assert.Equal((4, 0, 1), (outcome.CurrentLevel, outcome.Cash, outcome.GamesPlayed));
+    }
+
+    [Fact]
+    public void Escape_then_the_keys_alone_restart_the_level_from_the_pause_menu()
+    {
+        // Back pauses with Resume focused; one step down is Restart level; submit presses it.
+        var outcome = ReplaySimulation.Run(Load("level2-pause-and-restart-by-keys.jsonl"));
+        Assert.Equal(ReplayOutcome.Driving, outcome.Result);
+        Assert.Equal((2, 1), (outcome.CurrentLevel, outcome.GamesPlayed));
+    }
+
+    [Fact]
     public void An_autoplayed_run_recorded_as_input_replays_without_the_driver_to_the_same_end()
     {
         // Record the driver's presses as the window would: every frame's events as they are fed.
