@@ -43,6 +43,9 @@ public static class GarageBuilder
             garage.VIPPanel = vipPanel;
             garage.MoneyParticle = MoneyBurst.Template();
             BuildGarage(garage, root);
+            // Reachable before it is first shown (the VIP grant and the home panel look for it);
+            // it wakes, and builds its buttons, when it is first opened.
+            GarageControl.Instance = garage;
             return garage;
         }
         finally { e.EndBatch(); }

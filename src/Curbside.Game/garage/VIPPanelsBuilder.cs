@@ -57,6 +57,8 @@ public static class VIPPanelsBuilder
             var close = IconButton("Close Button", card, "red", "close", new Vector2(1f, 1f), new Vector2(-40f, -40f), 130f);
             close.onClick.AddListener(panel.OnCloseButtonPressed);
             root.SetActive(false);
+            // Reachable before it is first shown, as the home panel's VIP button opens it.
+            VIPPanelControl.Instance = panel;
             return panel;
         }
         finally { e.EndBatch(); }
