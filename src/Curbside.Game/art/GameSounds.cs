@@ -46,6 +46,27 @@ public static class GameSounds
 
     private static readonly EngineSlot<SoundBank> Banks = new();
 
+    private static int _effectsStarted, _musicStarted;
+
+    /// <summary>
+    /// Starts synthesising the effects (and the music, when it will be heard) on a worker thread,
+    /// so the first level does not wait for them; asking for a sound that is not ready yet waits
+    /// for it. Calling it again does nothing.
+    /// </summary>
+    public static void Prepare(bool music)
+    {
+        if (Interlocked.Exchange(ref _effectsStarted, 1) == 0)
+            Task.Run(() => { foreach (var name in EffectNames) _ = EffectSamples(name); });
+        if (music && Interlocked.Exchange(ref _musicStarted, 1) == 0)
+            Task.Run(() => _ = MusicSamples);
+    }
+
+    /// <summary>Every effect has been synthesised.</summary>
+    public static bool EffectsReady => Effects.Values.All(e => e.IsValueCreated);
+
+    /// <summary>The music loop has been synthesised.</summary>
+    public static bool MusicReady => Music.IsValueCreated;
+
     /// <summary>The samples of effect <paramref name="name"/> (one of <see cref="EffectNames"/>).</summary>
     public static float[] EffectSamples(string name) => Effects[name].Value;
 

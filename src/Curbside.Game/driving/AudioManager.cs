@@ -36,9 +36,20 @@ public class AudioManager : Behaviour
 
     private float _lastPitch = float.NaN;
 
+    private bool _clipsTaken;
+    private bool _musicWanted;
+
     protected override void Awake()
     {
         Instance = this;
+        GameSounds.Prepare(music: engine.Services.Audio.DeviceReady);
+    }
+
+    // The clips come from the synthesiser's worker: taken as soon as they are all there, or
+    // waited for by the first effect asked for before then.
+    private void TakeClips()
+    {
+        _clipsTaken = true;
         var bank = GameSounds.For(engine);
         PickUpSound = bank.Effect("PickUp");
         DoorOpen = bank.Effect("DoorOpen");
@@ -61,10 +72,15 @@ public class AudioManager : Behaviour
 
     protected override void Start()
     {
-        // Without a sound device the loop is never heard, so it is not synthesised either.
-        var audio = engine.Services.Audio;
-        var clip = audio.DeviceReady ? GameSounds.For(engine).Music : new AudioClip("music", [], GameSounds.SampleRate);
-        ASBG = audio.CreateMusic(clip);
+        // Without a sound device the loop is never heard, so it is not synthesised either; with
+        // one, it starts as soon as the worker has made it.
+        if (engine.Services.Audio.DeviceReady) _musicWanted = true;
+        else StartMusic(new AudioClip("music", [], GameSounds.SampleRate));
+    }
+
+    private void StartMusic(AudioClip clip)
+    {
+        ASBG = engine.Services.Audio.CreateMusic(clip);
         ASBG.loop = true;
         ASBG.volume = TargetMusicVolume();
         ASBG.Play();
@@ -78,27 +94,31 @@ public class AudioManager : Behaviour
     }
 
     /// <summary>The clip an effect name plays; null for any name not in the table (names are case-sensitive).</summary>
-    public AudioClip? ClipFor(string SFXName) => SFXName switch
+    public AudioClip? ClipFor(string SFXName)
     {
-        "PickUp" => PickUpSound,
-        "DoorOpen" => DoorOpen,
-        "DoorClose" => DoorClose,
-        "DropOff" => DropOffSound,
-        "Money" => MoneySound,
-        "PickUpPanel" => PickUpPanelSound,
-        "PopUpVanish" => PopUpVanishText,
-        "Finish" => FinishSound,
-        "Beep" => BeepSound,
-        "MoneyCollect" => MoneyCollectSound,
-        "RewardedButton" => RewardedButton,
-        "CarCrash" => CarCrash,
-        "FireWork" => FireWork,
-        "Button" => Button,
-        "CarUnlock" => CarUnlock,
-        "CarSelection" => CarSelection,
-        TargetWalker.BrakeSquealSound => BrakeSquealSound,
-        _ => null,
-    };
+        if (!_clipsTaken) TakeClips();
+        return SFXName switch
+        {
+            "PickUp" => PickUpSound,
+            "DoorOpen" => DoorOpen,
+            "DoorClose" => DoorClose,
+            "DropOff" => DropOffSound,
+            "Money" => MoneySound,
+            "PickUpPanel" => PickUpPanelSound,
+            "PopUpVanish" => PopUpVanishText,
+            "Finish" => FinishSound,
+            "Beep" => BeepSound,
+            "MoneyCollect" => MoneyCollectSound,
+            "RewardedButton" => RewardedButton,
+            "CarCrash" => CarCrash,
+            "FireWork" => FireWork,
+            "Button" => Button,
+            "CarUnlock" => CarUnlock,
+            "CarSelection" => CarSelection,
+            TargetWalker.BrakeSquealSound => BrakeSquealSound,
+            _ => null,
+        };
+    }
 
     /// <summary>Plays the named effect once at <paramref name="volume"/>, over whatever is playing; silent while sound is switched off.</summary>
     public void playSFX(string SFXName, float volume = 0.5f)
@@ -131,6 +151,12 @@ public class AudioManager : Behaviour
 
     protected override void Update()
     {
+        if (!_clipsTaken && GameSounds.EffectsReady) TakeClips();
+        if (_musicWanted && GameSounds.MusicReady)
+        {
+            _musicWanted = false;
+            StartMusic(GameSounds.For(engine).Music);
+        }
         if (ASBG != null) ASBG.volume = TargetMusicVolume();
     }
 

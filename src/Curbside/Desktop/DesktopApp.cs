@@ -59,6 +59,8 @@ public static class DesktopApp
             engine.Renderer = renderer;
             engine.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
             if (!options.Mute) audio = new RaylibAudio();
+            // The game's sounds are synthesised on a worker while the window comes up.
+            Curbside.Game.Art.GameSounds.Prepare(music: audio.DeviceReady);
             engine.Services.Audio = audio;
             ApplyViewport(engine, renderer);
 

@@ -28,7 +28,14 @@ public static class DesktopServices
         services.Reachability = new DesktopReachability(options.Offline);
         services.Browser = new DesktopBrowser(engine.Log);
         services.Attribution = new LocalAttribution();
-        services.Leaderboard = new LocalLeaderboard();
+        var leaderboard = new LocalLeaderboard();
+        // One screen at a time: asking again while it is open leaves the open one.
+        LeaderboardScreen? open = null;
+        leaderboard.ShowRequested += () =>
+        {
+            if (open == null || !open.IsAlive) open = LeaderboardScreen.Build(engine, leaderboard);
+        };
+        services.Leaderboard = leaderboard;
         services.Haptics = new ShakeHaptics(engine);
         services.Ads = new DesktopAds(engine, ParseAds(options.Ads));
         services.Settings[AttributionKeySetting] = LocalAttribution.KeyFromEnvironment();

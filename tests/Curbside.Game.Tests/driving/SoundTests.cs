@@ -114,6 +114,34 @@ public class SoundTests
         Assert.Equal(soundOn && !levelComplete ? AudioManager.MusicVolume : 0f, f.Manager.ASBG.volume);
     }
 
+    /// <summary>A backend that says it has a device, recording the music it is given.</summary>
+    private sealed class DeviceAudio : IAudioBackend
+    {
+        private readonly NullAudio _inner = new();
+        public readonly List<AudioClip> Music = new();
+        public bool DeviceReady => true;
+        public void PlayOneShot(AudioClip clip, float volume) => _inner.PlayOneShot(clip, volume);
+        public IMusicSource CreateMusic(AudioClip clip) { Music.Add(clip); return _inner.CreateMusic(clip); }
+        public IStreamSource CreateStream(ISampleSynth synth, int sampleRate = 44100) => _inner.CreateStream(synth, sampleRate);
+        public void Update() { }
+    }
+
+    [Fact]
+    public void With_a_sound_device_the_music_loop_starts_once_it_is_synthesised_and_follows_the_volume_rule()
+    {
+        var host = new HeadlessHost();
+        var audio = new DeviceAudio();
+        host.Services.Audio = audio;
+        var manager = new GameObject("Audio Manager").AddComponent<AudioManager>();
+        _ = GameSounds.MusicSamples; // waits for the synthesiser's worker
+        host.Step();
+        var clip = Assert.Single(audio.Music);
+        Assert.True(clip.length >= 30f);
+        Assert.True(manager.ASBG!.isPlaying && manager.ASBG.loop);
+        host.Step();
+        Assert.Equal(AudioManager.MusicVolume, manager.ASBG.volume);
+    }
+
     [Fact]
     public void The_rpm_rises_by_a_sixtieth_of_its_rate_per_frame_to_just_past_the_top_and_falls_back_to_idle()
     {
