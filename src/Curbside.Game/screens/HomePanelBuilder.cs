@@ -58,7 +58,7 @@ public static class HomePanelBuilder
     private static void BuildTapPrompt(HomePanelControl home, GameObject panel)
     {
         var prompt = Node("Tap Prompt", panel);
-        Place(prompt, new Vector2(0.5f, 0.5f), HudBuilder.TapPromptPosition + new Vector2(0f, -160f), new Vector2(420f, 76f));
+        Place(prompt, new Vector2(0.5f, 0.5f), HudBuilder.HoldWordsPosition, new Vector2(420f, 76f));
         var backdrop = prompt.AddComponent<Image>();
         backdrop.sprite = Ui("home-tap-backdrop", V(420f, 76f), d => d.RoundRect(0f, 0f, 420f, 76f, 38f, Alpha(Hex("#0b0d17"), 0.6f)));
         backdrop.raycastTarget = false;
@@ -69,7 +69,7 @@ public static class HomePanelBuilder
         home.TapWords = words;
 
         var hand = Node("Tap Prompt Hand", prompt);
-        Place(hand, new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(200f, 240f));
+        Place(hand, new Vector2(0.5f, 0.5f), HudBuilder.TapPromptPosition - HudBuilder.HoldWordsPosition, new Vector2(200f, 240f));
         var handImage = hand.AddComponent<Image>();
         handImage.sprite = GameArt.Ui.TapPrompt;
         handImage.raycastTarget = false;

@@ -61,7 +61,8 @@ public sealed class LeaderboardScreen : Behaviour
         var row = Node("Player Row", card);
         Place(row, new Vector2(0f, 60f), new Vector2(740f, 150f));
         var rowImage = row.AddComponent<Image>();
-        rowImage.sprite = GameArt.Ui.Pill;
+        rowImage.sprite = HudArt.Pill(740f, 150f);
+        rowImage.color = Color.Hex("#1d1f3a").WithAlpha(0.85f);
         rowImage.raycastTarget = false;
         var rank = Label("Rank", row, new Vector2(-290f, 0f), new Vector2(120f, 110f), 64f, Color.Hex("#ffd43b"));
         rank.text = "1";
