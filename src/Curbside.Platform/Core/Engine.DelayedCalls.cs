@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tweening;
+using Curbside.Platform.UI;
+
+namespace Curbside.Platform;
+
+public sealed partial class Engine
+{
+    // ------------------------------------------------------------------ delayed calls
+
+    private readonly record struct DelayedCall(float Due, long Seq, Action Action, Component? Owner);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time;
+    /// dropped if <paramref name="owner"/> is destroyed first.</summary>
+    public void Invoke(float delay, Action action, Component? owner = null)
+    {
+        _delayed.Add(new DelayedCall(Time.time + MathF.Max(0, delay), _delayedSeq++, action, owner));
+    }
+
+    public void CancelInvokes(Component owner) => _delayed.RemoveAll(d => d.Owner == owner);
+
+    private void RunDelayedCalls()
+    {
+        if (_delayed.Count == 0) return;
+        float now = Time.time;
+        // Run due calls in order of due time, then of scheduling; calls scheduled meanwhile wait a frame.
+        long seqLimit = _delayedSeq;
+        while (true)
+        {
+            int best = -1;
+            for (int i = 0; i < _delayed.Count; i++)
+            {
+                var d = _delayed[i];
+                if (d.Due > now || d.Seq >= seqLimit) continue;
+                if (best < 0 || d.Due < _delayed[best].Due || (d.Due == _delayed[best].Due && d.Seq < _delayed[best].Seq)) best = i;
+            }
+            if (best < 0) break;
+            var call = _delayed[best];
+            _delayed.RemoveAt(best);
+            if (call.Owner != null && !call.Owner.IsAlive) continue;
+            Guard(call.Action);
+        }
+    }
+
+    internal int PendingDelayedCalls => _delayed.Count;
+}

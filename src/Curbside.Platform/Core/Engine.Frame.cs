@@ -1,0 +1,157 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tweening;
+using Curbside.Platform.UI;
+
+namespace Curbside.Platform;
+
+public sealed partial class Engine
+{
+    // ------------------------------------------------------------------ frame
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Frame(float dt)
+    {
+        MakeCurrent();
+        if (!float.IsFinite(dt) || dt < 0) dt = 0;
+        dt = MathF.Min(dt, Time.maximumDeltaTime);
+        Time.unscaledDeltaTime = dt;
+        float scaled = dt * Time.timeScale;
+        Time.deltaTime = scaled;
+        Time.time += scaled;
+        Time.unscaledTime += dt;
+        Time.frameCount++;
+
+        RunPendingStarts();
+
+        float step = Time.fixedDeltaTime;
+        Time.Accumulator += scaled;
+        int steps = 0;
+        // The tolerance keeps a frame of exactly one step from being missed to float rounding.
+        while (Time.Accumulator >= step - 1e-5f && steps < Time.maxStepsPerFrame)
+        {
+            Time.deltaTime = step;
+            RunPendingStarts();
+            RunPhase(_fixedList, Phase.Fixed);
+            Physics.Step(step);
+            Time.Accumulator -= step;
+            Time.fixedTime += step;
+            steps++;
+        }
+        if (Time.Accumulator >= step) Time.Accumulator %= step; // drop a backlog we could not catch up
+        if (Time.Accumulator < 0) Time.Accumulator = 0;
+        Time.stepsThisFrame = steps;
+        Time.deltaTime = scaled;
+
+        Ui.ProcessInput(Input);
+
+        RunPendingStarts();
+        RunPhase(_updateList, Phase.Update);
+        RunDelayedCalls();
+        Tweens.Update(scaled, dt);
+        RunPendingStarts();
+        RunPhase(_lateList, Phase.Late);
+
+        ProcessDestroys();
+        if (Renderer != null)
+        {
+            try { Renderer.Render(this); }
+            catch (Exception e) when (!RethrowExceptions) { Report(e); }
+        }
+        Scenes.ProcessPendingLoad();
+    }
+
+    private enum Phase { Fixed, Update, Late }
+
+    private void RunPhase(List<Behaviour> list, Phase phase)
+    {
+        int count = list.Count; // behaviours created during the phase join next time
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.InEnabledState || b.Destroyed) continue;
+            if (!b.Started) { b.Started = true; Run(b, Hook.Start); if (!b.InEnabledState) continue; }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: b.CallFixedUpdate(); break;
+                    case Phase.Update: b.CallUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Report(e);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBuffer.Clear();
+            _startBuffer.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var b in _startBuffer)
+            {
+                if (b.Started || b.Destroyed || !b.InEnabledState) continue;
+                b.Started = true;
+                Run(b, Hook.Start);
+            }
+        }
+        _startBuffer.Clear();
+    }
+
+    private enum Hook { Awake, Enable, Start, Disable, Destroy }
+
+    // Calls a lifecycle hook without making a delegate per call: pooled objects are switched on
+    // and off during play, and that must not allocate.
+    private void Run(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.InternalAwake(); break;
+                case Hook.Enable: c.InternalEnable(); break;
+                case Hook.Start: ((Behaviour)c).CallStart(); break;
+                case Hook.Disable: c.InternalDisable(); break;
+                default: c.InternalDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions) { Report(e); }
+    }
+
+    internal void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) when (!RethrowExceptions) { Report(e); }
+    }
+
+    private void Report(Exception e) => Log($"error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    // ------------------------------------------------------------------ phase detection
+
+    [Flags]
+    private enum PhaseMask { None = 0, Fixed = 1, Update = 2, Late = 4 }
+
+    private static PhaseMask DetectPhases(Type t)
+    {
+        var m = PhaseMask.None;
+        if (Overrides(t, "FixedUpdate")) m |= PhaseMask.Fixed;
+        if (Overrides(t, "Update")) m |= PhaseMask.Update;
+        if (Overrides(t, "LateUpdate")) m |= PhaseMask.Late;
+        return m;
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour);
+    }
+}
