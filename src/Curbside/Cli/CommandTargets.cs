@@ -31,11 +31,11 @@ public sealed class CommandTargets : ICommandTargets
             // A recording must name its seed: one is drawn here when the command line gave none.
             options = options with { Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(0, long.MaxValue) };
 
-        using var store = SqliteStore.Open(options.DataDir ?? SqliteStore.DefaultDataDir(), _error.WriteLine);
-        // Closing the terminal or a kill signal skips the normal way out; the last half second of
-        // progress still reaches the disk.
-        EventHandler onExit = (_, _) => store.Dispose();
-        AppDomain.CurrentDomain.ProcessExit += onExit;
+        var dataDir = options.DataDir ?? SqliteStore.DefaultDataDir();
+        using var folderLock = LockSaveFolder(dataDir);
+        if (folderLock == null) return CurbsideCommandLine.ExitUsage;
+        using var store = SqliteStore.Open(dataDir, _error.WriteLine);
+        using var signals = new ExitSignals(session, store.Dispose).Listen();
         try
         {
             int exit = DesktopApp.Run(options, engine =>
@@ -43,7 +43,7 @@ public sealed class CommandTargets : ICommandTargets
                 DesktopServices.Install(engine, options, store);
                 if (options.RecordFile != null) session.Recorder = StartRecording(engine, options, store);
             }, session);
-            return exit;
+            return signals.Received != 0 ? signals.ExitCode : exit;
         }
         catch (RecordingWriteException e)
         {
@@ -53,8 +53,16 @@ public sealed class CommandTargets : ICommandTargets
         finally
         {
             session.Recorder?.Dispose();
-            AppDomain.CurrentDomain.ProcessExit -= onExit;
         }
+    }
+
+    /// <summary>The save folder's lock, or null (after saying so) when another copy of the game holds it.</summary>
+    private SaveFolderLock? LockSaveFolder(string dataDir)
+    {
+        var folderLock = SaveFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+            _error.WriteLine($"curbside: the game is already running on the save in {Path.GetFullPath(dataDir)}");
+        return folderLock;
     }
 
     // The run is fixed from here: the clock runs on frames and the network stays as it is now, so
@@ -120,6 +128,8 @@ public sealed class CommandTargets : ICommandTargets
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("curbside-replay-").FullName : null;
         try
         {
+            using var folderLock = LockSaveFolder(options.DataDir ?? scratch!);
+            if (folderLock == null) return CurbsideCommandLine.ExitUsage;
             using var store = SqliteStore.Open(options.DataDir ?? scratch!, _error.WriteLine);
             return DesktopApp.Run(played, engine =>
             {
@@ -150,6 +160,8 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Simulate(SimulateOptions options)
     {
+        using var folderLock = options.DataDir != null ? LockSaveFolder(options.DataDir) : null;
+        if (options.DataDir != null && folderLock == null) return CurbsideCommandLine.ExitUsage;
         using SqliteStore? save = options.DataDir != null ? SqliteStore.Open(options.DataDir, _error.WriteLine) : null;
         IKeyValueStore store = save != null ? save : new MemoryStore();
         return SimulateCommand.Run(options.Levels.From, options.Levels.To, options.Seed ?? 1, store, _output,

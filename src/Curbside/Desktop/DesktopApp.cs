@@ -107,7 +107,7 @@ public static class DesktopApp
 
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            bool closing = Raylib.WindowShouldClose() || session.QuitRequested;
             // Timed runs go flat out: a capped frame rate would count the wait as work.
             if (engine.TargetFrameRate != paceFps)
             {
