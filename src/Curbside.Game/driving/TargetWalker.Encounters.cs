@@ -117,8 +117,9 @@ public partial class TargetWalker
     {
         var destination = FindWithTag("LastDestination")?.GetComponent<LastDestinationControl>();
         if (destination == null || destination.FinalorNormal != 0) return;
-        int n = Prefs.GetInt(StoredKeys.NormalLocationCount) + 1;
-        if (n >= destination.NormalMonumentName.Length) n = 0;
+        // A hand-edited index out of the table (or at the top of the integer range) starts over.
+        int n = Prefs.GetInt(StoredKeys.NormalLocationCount);
+        n = n < 0 || n >= destination.NormalMonumentName.Length - 1 ? 0 : n + 1;
         Prefs.SetInt(StoredKeys.NormalLocationCount, n);
     }
 

@@ -245,8 +245,8 @@ public class GameCanvasControl : Behaviour
     /// <summary>Credits a fare (or a doubled reward) to this run and to the purse.</summary>
     public void updateCashAmount(int cash)
     {
-        CashCollectedInThisRun += cash;
-        Prefs.SetInt(StoredKeys.Cash, Prefs.GetInt(StoredKeys.Cash) + cash);
+        CashCollectedInThisRun = Prefs.Saturating(CashCollectedInThisRun, cash);
+        Prefs.AddInt(StoredKeys.Cash, cash);
         RefreshCash();
     }
 

@@ -192,7 +192,7 @@ public class GameOverPanelControl : Behaviour
         }
 
         LevelCompleteButton?.gameObject.SetActive(true);
-        Prefs.SetInt(StoredKeys.GamesPlayed, Prefs.GetInt(StoredKeys.GamesPlayed) + 1);
+        Prefs.AddInt(StoredKeys.GamesPlayed, 1);
         if (DeviceSupport.Instance != null) DeviceSupport.Instance.GamesPlayed++;
     }
 

@@ -41,6 +41,20 @@ public class AllLevelsTests
         Assert.Equal(int.MaxValue, store.GetInt(StoredKeys.CurrentLevel));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-7)]
+    public void A_hand_edited_destination_index_starts_over_instead_of_wrapping_negative(int stored)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.NormalLocationCount, stored);
+        store.SetInt(StoredKeys.Cash, int.MaxValue - 3);
+        var run = new LevelSimulation { Seed = 7 }.Run(2, store);
+        Assert.True(run.IsFinished, run.ToJson());
+        Assert.Equal(0, store.GetInt(StoredKeys.NormalLocationCount));
+        Assert.Equal(int.MaxValue, store.GetInt(StoredKeys.Cash));
+    }
+
     [Fact]
     public void The_same_seed_drives_a_level_the_same_way_twice()
     {

@@ -158,6 +158,24 @@ public class HudTests
         Assert.Equal("142", hud.CashAmountText!.text);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 10, 44, int.MaxValue)] // a hand-edited purse: held at the top, never negative
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -1000, int.MinValue)]
+    [InlineData(-20, 44, 24)]
+    public void Counters_the_game_adds_to_stop_at_the_ends_of_the_range(int stored, int added, int expected)
+    {
+        var (host, hud, _) = Fixture();
+        host.Store.SetInt(StoredKeys.Cash, stored);
+        host.Store.SetInt(StoredKeys.GamesPlayed, stored);
+        hud.ActivateGameCanvas();
+        hud.CashCollectedInThisRun = stored;
+        hud.updateCashAmount(added);
+        Assert.Equal(expected, host.Store.GetInt(StoredKeys.Cash));
+        Assert.Equal(expected, hud.CashCollectedInThisRun);
+        Assert.Equal(expected, Prefs.AddInt(StoredKeys.GamesPlayed, added));
+    }
+
     [Fact]
     public void The_home_screen_shows_how_to_drive_until_the_first_moving_touch()
     {
