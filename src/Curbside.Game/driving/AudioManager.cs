@@ -165,7 +165,8 @@ public class AudioManager : Behaviour
     {
         if (resm != null)
         {
-            resm.mute = !AudioOn;
+            // A held game clock (the pause menu, an ad, a minimised window) holds the engine's note too.
+            resm.mute = !AudioOn || engine.Time.timeScale == 0f;
             if (carEngineSimulator != null)
             {
                 resm.engineCurrentRPM = (int)carEngineSimulator.rpm;
