@@ -89,31 +89,39 @@ public static class LevelTemplates
         return marker;
     });
 
+    /// <summary>One rocket of the landmark's show: it climbs with a streak and sparks, then bursts (see <see cref="FireworkShell"/>).</summary>
     public static Prefab<ParticleEmitter> Firework(int kind) => new($"Firework {kind}", () =>
     {
         var go = new GameObject($"Firework {kind}");
-        var p = go.AddComponent<ParticleEmitter>();
         var fx = GameArt.Effects;
-        p.sprite = fx.Fireworks[kind % fx.Fireworks.Count];
         var (a, b) = fx.FireworkColors[kind % fx.FireworkColors.Count];
-        p.startColor = a;
-        p.colorOverLifetime = ColorGradient.Between(a, b.WithAlpha(0f));
-        p.loop = false;
-        p.duration = 0.8f;
-        p.rateOverTime = 0f;
-        p.bursts = [new ParticleBurst(0f, 36)];
-        p.maxParticles = 40;
-        p.startLifetimeMin = 0.7f;
-        p.startLifetimeMax = 1.1f;
-        p.startSpeedMin = 2.5f + kind;
-        p.startSpeedMax = 4.5f + kind;
-        p.startSizeMin = 0.18f;
-        p.startSizeMax = 0.3f;
+        // The rocket's sparkle, shed as it climbs.
+        var p = go.AddComponent<ParticleEmitter>();
+        p.sprite = fx.Fireworks[0];
+        p.startColor = b;
+        p.colorOverLifetime = ColorGradient.Between(b, a.WithAlpha(0f));
+        p.loop = true;
+        p.rateOverTime = 45f;
+        p.maxParticles = 60;
+        p.startLifetimeMin = 0.25f;
+        p.startLifetimeMax = 0.5f;
+        p.startSpeedMin = 0.3f;
+        p.startSpeedMax = 1.2f;
+        p.startSizeMin = 0.1f;
+        p.startSizeMax = 0.18f;
         p.shape = EmitterShape.Circle;
-        p.gravity = new Vector2(0, -2.5f);
-        p.sizeOverLifetimeEnd = 0.3f;
+        p.gravity = new Vector2(0, -2f);
+        p.sizeOverLifetimeEnd = 0.2f;
         p.sortingOrder = 13;
-        go.AddComponent<DestroyAfterTime>().duration = 2.5f;
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 0.35f;
+        trail.startWidth = 0.12f;
+        trail.endWidth = 0.02f;
+        trail.minVertexDistance = 0.1f;
+        trail.colorGradient = ColorGradient.Between(Color.white, b.WithAlpha(0f));
+        trail.sortingOrder = 13;
+        go.AddComponent<FireworkShell>().kind = kind;
+        go.AddComponent<DestroyAfterTime>().duration = 1.2f;
         return p;
     });
 

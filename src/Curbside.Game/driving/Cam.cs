@@ -79,6 +79,7 @@ public class Cam : Behaviour
     public const float FrameMargin = 0.15f, CarMargin = 0.55f;
 
     private Vector2 _frame;
+    private float _frameWeight;
 
     /// <summary>The ease that frames the destination, added to the follow offset.</summary>
     public Vector2 FrameOffset => _frame;
@@ -89,30 +90,33 @@ public class Cam : Behaviour
         if (!followCamera || Car == null || !Car.IsAlive) return;
         var car = Car.transform.position;
         var follow = new Vector2(car.X - xoff, car.Y - yoff);
-        var wanted = FrameWanted(follow, car);
-        _frame += (wanted - _frame) * (1f - MathF.Exp(-4f * Time.deltaTime));
+        // The lean itself is worked out afresh each frame, so the view never lags a cab at speed;
+        // only how far the view has leaned over eases in.
+        var full = FrameWanted(follow, car, out float weight);
+        _frameWeight += (weight - _frameWeight) * (1f - MathF.Exp(-4f * Time.deltaTime));
+        _frame = full * _frameWeight;
         transform.position = follow + _frame + SettleOffset;
     }
 
     // Where the view would rather be, relative to plain following: a last run beside a vertical
     // road can leave the destination off the side of a 9-unit view, so as the cab nears the last
     // drop-off the view leans over until the destination stands in it whole, never losing the cab.
-    private Vector2 FrameWanted(Vector2 follow, Vector2 car)
+    private Vector2 FrameWanted(Vector2 follow, Vector2 car, out float weight)
     {
+        weight = 0f;
         if (Car == null || Car.MenToPickUpList.Count == 0 || Car.menPicked < Car.MenToPickUpList.Count) return Vector2.Zero;
         Destination ??= FindWithTag("LastDestination")?.GetComponent<Screens.LastDestinationControl>();
         if (Destination == null || !Destination.IsAlive || !Destination.set) return Vector2.Zero;
         float near = Vector2.Distance(car, Destination.lastDropPosition);
-        float weight = Math.Clamp((FrameFrom - near) / (FrameFrom * 0.5f), 0f, 1f);
+        weight = Math.Clamp((FrameFrom - near) / (FrameFrom * 0.5f), 0f, 1f);
         if (Car.MenDropped >= Car.MenToPickUpList.Count) weight = 1f;
-        if (weight <= 0f) return Vector2.Zero;
 
         var camera = GetComponent<Camera>();
         float aspect = engine.Screen.Aspect;
         if (camera == null || aspect <= 0f) return Vector2.Zero;
         var half = new Vector2(camera.HalfWidth(aspect), camera.orthographicSize);
         var (min, max) = DestinationBounds(Destination);
-        return new Vector2(Axis(follow.X, half.X, min.X, max.X, car.X), Axis(follow.Y, half.Y, min.Y, max.Y, car.Y)) * weight;
+        return new Vector2(Axis(follow.X, half.X, min.X, max.X, car.X), Axis(follow.Y, half.Y, min.Y, max.Y, car.Y));
     }
 
     // The shift along one axis that brings [lo, hi] into the view centred at c, kept small enough
