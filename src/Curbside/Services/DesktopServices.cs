@@ -1,5 +1,6 @@
 using Curbside.App.Desktop;
 using Curbside.App.Store;
+using Curbside.Game.Garage;
 using Curbside.Game.Screens;
 using Curbside.Game.Services;
 using Curbside.Platform;
@@ -40,12 +41,22 @@ public static class DesktopServices
         services.Ads = new DesktopAds(engine, ParseAds(options.Ads));
         services.Settings[AttributionKeySetting] = LocalAttribution.KeyFromEnvironment();
         services.Settings[Ravelo_Rewarded.GameIdSetting] = AdsGameId(Environment.GetEnvironmentVariable(AdsGameIdVariable));
+        services.Settings[CarCatalogue.SocialPageSetting] = SocialPage(Environment.GetEnvironmentVariable(SocialPageVariable));
         if (options.Level is int level) store.SetInt(StoredKeys.CurrentLevel, level);
 
         var writer = new GameObject("Save writer");
         engine.DontDestroyOnLoad(writer);
         writer.AddComponent<StoreFlusher>().Store = store;
     }
+
+    /// <summary>Environment variable that replaces the address of the game's social page.</summary>
+    public const string SocialPageVariable = "CURBSIDE_SOCIAL_PAGE";
+
+    /// <summary>The social page from the environment when it is an https address the browser stand-in opens, else the shipped one.</summary>
+    public static string SocialPage(string? fromEnvironment) =>
+        DesktopBrowser.IsOpenable(fromEnvironment, out _) && fromEnvironment!.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+            ? fromEnvironment
+            : CarCatalogue.DefaultSocialPage;
 
     /// <summary>The game id from the environment when it is one (decimal digits), else the shipped one.</summary>
     public static string AdsGameId(string? fromEnvironment) =>

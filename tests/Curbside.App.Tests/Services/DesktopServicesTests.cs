@@ -48,4 +48,15 @@ public class DesktopServicesTests
         host.Step();
         Assert.NotNull(host.Engine.FindObjectOfType<StoreFlusher>());
     }
+
+    [Theory]
+    [InlineData("https://example.org/curbside", "https://example.org/curbside")]
+    [InlineData(null, Curbside.Game.Garage.CarCatalogue.DefaultSocialPage)]
+    [InlineData("http://example.org/curbside", Curbside.Game.Garage.CarCatalogue.DefaultSocialPage)] // https only
+    [InlineData("file:///etc/passwd", Curbside.Game.Garage.CarCatalogue.DefaultSocialPage)]
+    [InlineData("https://exa mple.org", Curbside.Game.Garage.CarCatalogue.DefaultSocialPage)]
+    public void The_social_page_is_an_https_address_from_the_environment_or_the_shipped_one(string? fromEnvironment, string page)
+    {
+        Assert.Equal(page, DesktopServices.SocialPage(fromEnvironment));
+    }
 }
