@@ -13,7 +13,7 @@ namespace Curbside.Game.Screens;
 public class CoinBurst : Behaviour
 {
     public int Coins = 16;
-    public float Lifetime = 1.1f;
+    public float Lifetime = 0.9f;
     public float Speed = 900f;
     public float Gravity = 2200f;
     public float CoinSize = 70f;
@@ -54,7 +54,7 @@ public class CoinBurst : Behaviour
             v.Y -= Gravity * dt;
             rt.anchoredPosition += v * dt;
             rt.localEulerZ += spin * dt;
-            image.alpha = Math.Clamp(1f - (t - 0.6f) / 0.4f, 0f, 1f);
+            image.alpha = Math.Clamp(1f - (t - 0.45f) / 0.55f, 0f, 1f);
             _coins[i] = (rt, image, v, spin);
         }
         if (_age >= Lifetime) Destroy(gameObject);

@@ -40,7 +40,7 @@ public sealed class AdScreen : Behaviour
         // The sheet takes every press, so nothing reaches the paused game behind it.
         var sheet = Node("Sheet", root);
         ((RectTransform)sheet.transform).Stretch();
-        sheet.AddComponent<Image>().color = Color.Hex("#0b0d17").WithAlpha(0.96f);
+        sheet.AddComponent<Image>().color = Color.Hex("#0b0d17");
 
         var advert = Node("Advert", root);
         Place(advert, new Vector2(0f, 40f), new Vector2(860f, 900f));
