@@ -1,0 +1,269 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Curbside.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // ------------------------------------------------------------------ structure
+
+    internal void RequestRebuild(Collider2D c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        _pendingColliders.Add(c);
+    }
+
+    internal void RequestRefresh(Rigidbody2D rb)
+    {
+        if (!rb.Pending)
+        {
+            rb.Pending = true;
+            _pendingBodies.Add(rb);
+        }
+        // The colliders it hosts, and those below it that may now belong to it, are rebuilt with it.
+        foreach (var c in rb.Colliders) RequestRebuild(c);
+        if (rb.IsAlive && rb.gameObject.activeInHierarchy)
+        {
+            _colliderScratch.Clear();
+            rb.gameObject.GetComponentsInChildren(_colliderScratch);
+            foreach (var c in _colliderScratch) if (c.Awoken) RequestRebuild(c);
+            _colliderScratch.Clear();
+        }
+    }
+
+    internal void ChangeBodyType(Rigidbody2D rb)
+    {
+        // Contacts the library kept would be of the old kind; starting them afresh gives correct exits and enters.
+        RequestRefresh(rb);
+    }
+
+    private void Flush()
+    {
+        if (_pendingColliders.Count == 0 && _pendingBodies.Count == 0) return;
+        if (_stepping) throw new InvalidOperationException("physics changes cannot be applied during a step");
+        // Colliders first leave their bodies, so a body that goes away takes no live fixture with it.
+        foreach (var c in _pendingColliders) RemoveFixture(c);
+        for (int i = 0; i < _pendingBodies.Count; i++)
+        {
+            var rb = _pendingBodies[i];
+            rb.Pending = false;
+            RefreshBody(rb);
+        }
+        _pendingBodies.Clear();
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            c.Pending = false;
+            if (c.isActiveAndEnabled) BuildFixture(c);
+        }
+        _pendingColliders.Clear();
+    }
+
+    private void RefreshBody(Rigidbody2D rb)
+    {
+        if (!rb.IsAlive)
+        {
+            if (rb.Body != null)
+            {
+                _world.Remove(rb.Body);
+                rb.Body = null;
+            }
+            if (rb.Registered) { rb.Registered = false; _bodies.Remove(rb); }
+            return;
+        }
+        EnsureBody(rb);
+        bool enabled = rb.simulated && rb.isActiveAndEnabled;
+        var body = rb.Body!;
+        if (body.BodyType != ToAether(rb.bodyType)) body.BodyType = ToAether(rb.bodyType);
+        if (body.Enabled != enabled)
+        {
+            if (enabled)
+            {
+                // Placed where its object stands now, not where it was when it left the simulation.
+                var p = rb.transform.position.ToAether();
+                body.SetTransform(ref p, rb.transform.eulerZ * AetherMath.Deg2Rad);
+                rb.SyncedPosition = rb.transform.position;
+                rb.SyncedRotation = rb.transform.eulerZ;
+            }
+            body.Enabled = enabled;
+        }
+    }
+
+    private void EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.Body != null) return;
+        var t = rb.transform;
+        var body = _world.CreateBody(t.position.ToAether(), t.eulerZ * AetherMath.Deg2Rad, ToAether(rb.bodyType));
+        body.Tag = rb;
+        // A resting body must still wake trigger areas placed over it.
+        body.SleepingAllowed = false;
+        body.FixedRotation = rb.freezeRotation;
+        body.LinearDamping = rb.drag;
+        body.AngularDamping = rb.angularDrag;
+        if (rb.bodyType != RigidbodyType2D.Static)
+        {
+            body.LinearVelocity = rb.InitialVelocity.ToAether();
+            body.AngularVelocity = rb.InitialAngularVelocity * AetherMath.Deg2Rad;
+        }
+        body.Enabled = rb.simulated && rb.isActiveAndEnabled;
+        rb.Body = body;
+        rb.SyncedPosition = t.position;
+        rb.SyncedRotation = t.eulerZ;
+        if (!rb.Registered) { rb.Registered = true; _bodies.Add(rb); }
+    }
+
+    private static BodyType ToAether(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body == null || body.BodyType != BodyType.Dynamic || body.FixtureList.Count == 0) return;
+        body.Mass = rb.mass;
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        if (_stepping) throw new InvalidOperationException("bodies cannot be placed during a step");
+        var t = rb.transform;
+        var p = t.position.ToAether();
+        body.SetTransform(ref p, t.eulerZ * AetherMath.Deg2Rad);
+        rb.SyncedPosition = t.position;
+        rb.SyncedRotation = t.eulerZ;
+    }
+
+    private void BuildFixture(Collider2D c)
+    {
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        var host = c.GetComponentInParent<Rigidbody2D>();
+        Body body;
+        if (host != null)
+        {
+            EnsureBody(host);
+            body = host.Body!;
+            host.Colliders.Add(c);
+        }
+        else
+        {
+            var t = c.transform;
+            body = _world.CreateBody(t.position.ToAether(), t.eulerZ * AetherMath.Deg2Rad, BodyType.Static);
+            body.Tag = c;
+            c.OwnBody = body;
+            c.SyncedWorld = t.WorldMatrix;
+        }
+        c.Host = host;
+        c.ShapeMatrix = ShapeMatrix(c, host);
+        c.GeometryDirty = false;
+        c.BuildOutline(_outline, c.ShapeMatrix);
+        var f = body.CreatePolygon(_outline, 1f);
+        f.Tag = c;
+        f.IsSensor = c.isTrigger;
+        c.Fixture = f;
+        ApplyFilter(c);
+        if (host != null) ApplyMass(host);
+        _colliders.Add(c);
+    }
+
+    private void RemoveFixture(Collider2D c)
+    {
+        var f = c.Fixture;
+        if (f == null) return;
+        EndPairsOf(c);
+        var body = f.Body;
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (body != null)
+        {
+            body.Remove(f);
+            if (c.Host != null) ApplyMass(c.Host);
+        }
+        c.Host?.Colliders.Remove(c);
+        c.Host = null;
+        c.Fixture = null;
+        _colliders.Remove(c);
+    }
+
+    /// <summary>How a collider's local space maps into its body's frame (position and rotation only;
+    /// scale is baked into the outline). Built from local values so it does not drift as the body moves.</summary>
+    private static Matrix3x2 ShapeMatrix(Collider2D c, Rigidbody2D? host)
+    {
+        if (host == null) return Matrix3x2.CreateScale(c.transform.lossyScale);
+        var m = Matrix3x2.Identity;
+        var stop = host.transform;
+        for (var t = c.transform; t != null && t != stop; t = t.parent)
+            m *= Matrix3x2.CreateScale(t.localScale) * Matrix3x2.CreateRotation(t.localEulerZ * AetherMath.Deg2Rad) * Matrix3x2.CreateTranslation(t.localPosition);
+        return m * Matrix3x2.CreateScale(stop.lossyScale);
+    }
+
+    /// <summary>Pushes transforms moved by code (and changed sizes, scales and layers) into the world.</summary>
+    private void SyncTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body == null || !body.Enabled) continue;
+            var t = rb.transform;
+            var p = t.position;
+            float r = t.eulerZ;
+            if (p == rb.SyncedPosition && r == rb.SyncedRotation) continue;
+            var ap = p.ToAether();
+            body.SetTransform(ref ap, r * AetherMath.Deg2Rad);
+            rb.SyncedPosition = p;
+            rb.SyncedRotation = r;
+        }
+        foreach (var c in _colliders)
+        {
+            if (c.gameObject.layer != c.SyncedLayer) ApplyFilter(c);
+            if (c.OwnBody != null)
+            {
+                var t = c.transform;
+                var w = t.WorldMatrix;
+                if (w != c.SyncedWorld)
+                {
+                    c.SyncedWorld = w;
+                    var p = t.position.ToAether();
+                    c.OwnBody.SetTransform(ref p, t.eulerZ * AetherMath.Deg2Rad);
+                    var m = Matrix3x2.CreateScale(t.lossyScale);
+                    if (m != c.ShapeMatrix) { c.ShapeMatrix = m; c.GeometryDirty = true; }
+                }
+            }
+            else
+            {
+                var m = ShapeMatrix(c, c.Host);
+                if (m != c.ShapeMatrix) { c.ShapeMatrix = m; c.GeometryDirty = true; }
+            }
+            if (c.GeometryDirty) Reshape(c);
+        }
+    }
+
+    /// <summary>Changes a collider's outline in place, so its contacts carry on without a new enter.</summary>
+    private void Reshape(Collider2D c)
+    {
+        c.GeometryDirty = false;
+        var f = c.Fixture!;
+        c.BuildOutline(_outline, c.ShapeMatrix);
+        ((PolygonShape)f.Shape).Vertices = _outline;
+        var body = f.Body;
+        if (c.Host != null) { body.ResetMassData(); ApplyMass(c.Host); }
+        // Re-placing the body where it is refreshes the broad-phase boxes of its fixtures.
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
+    }
+}
