@@ -16,7 +16,7 @@ public class EngineSound : Behaviour
     public float pitchMultiplier = 1f;
 
     /// <summary>Stream volume: the engine sits under the effects and over the music.</summary>
-    public float masterVolume = 0.45f;
+    public float masterVolume = 0.3f;
 
     public bool mute;
 

@@ -165,6 +165,8 @@ public static class HomePanelBuilder
 
         var content = Node("Top Panel Content", top);
         Rt(content).Stretch();
+        // Shrunk on tall screens towards the left edge, where the gear stands.
+        Rt(content).pivot = new Vector2(0f, 0.5f);
 
         var settingsGo = Node("Settings", content);
         Rt(settingsGo).Stretch();

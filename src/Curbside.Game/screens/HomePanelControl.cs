@@ -64,16 +64,7 @@ public class HomePanelControl : Behaviour
                 .SetLoops(-1, LoopType.Yoyo).SetId(TaptextAnimation).SetLink(this);
         }
 
-        if (DeviceSupport.Instance is { longDevice: true } && !longDeviceSet && TopPanel != null)
-        {
-            longDeviceSet = true;
-            TopPanel.anchoredPosition -= new Vector2(0f, 50f);
-            if (TopPanel.childCount > 0 && TopPanel.GetChild(0) is RectTransform content)
-            {
-                content.SetUniformScale(0.8f);
-                content.anchoredPosition += new Vector2(5f, 0f);
-            }
-        }
+        FitTallScreen();
 
         float d = 0f;
         for (int i = 0; i < LeftSideButtons.Count; i++)
@@ -87,8 +78,24 @@ public class HomePanelControl : Behaviour
         }
     }
 
+    // Once, on a tall screen: the top panel comes down and its content shrinks a little. The
+    // device support may only learn the screen's shape at the level's first frame, so this is
+    // tried again each frame until it has been done.
+    private void FitTallScreen()
+    {
+        if (longDeviceSet || TopPanel == null || DeviceSupport.Instance is not { longDevice: true }) return;
+        longDeviceSet = true;
+        TopPanel.anchoredPosition -= new Vector2(0f, 50f);
+        if (TopPanel.childCount > 0 && TopPanel.GetChild(0) is RectTransform content)
+        {
+            content.SetUniformScale(0.8f);
+            content.anchoredPosition += new Vector2(5f, 0f);
+        }
+    }
+
     protected override void Update()
     {
+        FitTallScreen();
         if (taptext != null)
         {
             if (TapWords != null) TapWords.alpha = taptext.alpha;

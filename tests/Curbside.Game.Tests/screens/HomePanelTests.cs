@@ -127,6 +127,27 @@ public class HomePanelTests
         Assert.All(new[] { s.Settings.settingsButton!, s.Settings.AudioButton! }, g => Assert.Equal(0f, g.alpha));
     }
 
+    [Theory]
+    [InlineData(1920, false)]
+    [InlineData(2340, true)]
+    public void On_a_tall_screen_the_top_panel_comes_down_once_and_its_content_shrinks(int height, bool tall)
+    {
+        var host = new Platform.Testing.HeadlessHost(3, 1080, height);
+        host.Store.SetInt(StoredKeys.CurrentLevel, 1);
+        GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
+        host.LoadScene(GameScenes.GameScene);
+        host.Step(3);
+        var home = host.Find<HomePanelControl>()!;
+        var content = (RectTransform)home.TopPanel!.GetChild(0);
+        Assert.Equal(tall ? -390f : -340f, home.TopPanel.anchoredPosition.Y, 3);
+        Assert.Equal(tall ? 0.8f : 1f, content.localScale.X, 3);
+        Assert.Equal(tall ? 5f : 0f, content.anchoredPosition.X, 3);
+        home.gameObject.SetActive(false);
+        home.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(tall ? -390f : -340f, home.TopPanel.anchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void With_nothing_stored_sound_and_vibration_are_on_and_their_buttons_opaque()
     {
