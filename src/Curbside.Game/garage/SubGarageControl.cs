@@ -72,7 +72,9 @@ public class SubGarageControl : Behaviour
                 }
                 else
                 {
-                    if (Prefs.GetInt(StoredKeys.VideoRemained(id)) == 0) Prefs.SetInt(StoredKeys.VideoRemained(id), CarCatalogue.VideoCreditsPerCar);
+                    // Absent reads 0 and starts the count; a hand-edited negative count would
+                    // never reach its last credit, so it starts again too.
+                    if (Prefs.GetInt(StoredKeys.VideoRemained(id)) <= 0) Prefs.SetInt(StoredKeys.VideoRemained(id), CarCatalogue.VideoCreditsPerCar);
                     b.NumberOfVideoRemained = Prefs.GetInt(StoredKeys.VideoRemained(id));
                 }
                 b.isVideoButton = true;

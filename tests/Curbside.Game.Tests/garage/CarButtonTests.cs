@@ -120,6 +120,19 @@ public class CarButtonTests
         Assert.Equal(4, f.Host.Store.GetInt(StoredKeys.VideoRemained(2))); // the other video cars keep their count
     }
 
+    [Theory]
+    [InlineData(2, 2)]    // credits already watched are kept
+    [InlineData(-3, 4)]   // a count that could never reach its last credit starts again
+    public void A_stored_credit_count_is_taken_up_where_it_stands(int stored, int presses)
+    {
+        var f = new GarageFixture(h => h.Store.SetInt(StoredKeys.VideoRemained(5), stored));
+        f.Open();
+        var car = f.Car(2, 5);
+        Assert.Equal("X" + presses, car.remainingVideoNumberText!.text);
+        for (int i = 0; i < presses; i++) f.Press(car);
+        Assert.True(car.isUnlocked && car.isSelected);
+    }
+
     [Fact]
     public void A_VIP_car_without_the_perk_opens_the_offer_and_with_it_is_selected()
     {
