@@ -105,6 +105,11 @@ public static class CarTemplate
         puff.sortingOrder = 4;
         puff.sprite = DrivingArt.SmokePuff;
 
+        // The proximity warning looks out from the cab's nose.
+        var detector = new GameObject("Enemy Car Detector");
+        detector.transform.SetParent(car.transform, false);
+        detector.transform.localPosition = new Vector2(0f, BodySize.Y / 2f);
+
         var shade = car.AddComponent<ShadowControl>();
         shade.CarShadow = shadow;
 
@@ -123,6 +128,7 @@ public static class CarTemplate
         walker.LightOffSprite = look.LightOff;
         walker.CarSmoke = puff;
         walker.SkidMarkColor = ColorGradient.Between(look.SkidStart, look.SkidEnd);
+        detector.AddComponent<EnemyCarDetector>().Car = walker;
 
         AddChanger(walker, smoke);
         return walker;

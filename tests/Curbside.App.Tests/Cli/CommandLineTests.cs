@@ -115,6 +115,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", Curbside.Game.Driving.DriverKind.Smart)]
+    [InlineData("--driver smart", Curbside.Game.Driving.DriverKind.Smart)]
+    [InlineData("--driver hold", Curbside.Game.Driving.DriverKind.Hold)]
+    public void The_driver_is_chosen_for_play_and_for_simulate(string option, Curbside.Game.Driving.DriverKind driver)
+    {
+        Assert.Equal(driver, Play("--autoplay " + option).Driver);
+        var r = Run("simulate --levels 2 " + option);
+        Assert.Equal(driver, ((SimulateOptions)Assert.Single(r.Targets.Calls)).Driver);
+    }
+
+    [Theory]
     [InlineData("--window 12", "--window")]
     [InlineData("--window 0x960", "--window")]
     [InlineData("--window 540x", "--window")]
@@ -133,6 +144,9 @@ public class CommandLineTests
     [InlineData("simulate", "--levels")]
     [InlineData("simulate --levels 0-3", "--levels")]
     [InlineData("simulate --levels 1-3 --jobs 0", "--jobs")]
+    [InlineData("simulate --levels 1-3 --driver careful", "--driver")]
+    [InlineData("--driver Hold", "--driver")]
+    [InlineData("simulate --replay b.jsonl --driver hold", "--driver")]
     [InlineData("validate --seed 3", "--seed")]
     [InlineData("gallery", "--out")]
     [InlineData("sounds", "--out")]
