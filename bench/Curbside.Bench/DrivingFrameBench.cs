@@ -21,7 +21,6 @@ public class DrivingFrameBench
     [IterationSetup]
     public void StartLevel()
     {
-        DeviceSupport.Instance = null;
         _host = new HeadlessHost(seed: 60);
         _host.Store.SetInt(StoredKeys.CurrentLevel, 60);
         GameScenes.Register(_host.Engine, new GameOptions { Autoplay = true, ShowSplash = false });

@@ -19,6 +19,10 @@ public abstract class Collider2D : Behaviour
     // State the physics world keeps on the collider so its per-step loops need no lookups.
     internal int Id;
     internal Fixture? Fixture;
+    // The fixture a collider had on its body before it was disabled or switched; put back as it was
+    // when nothing about its shape has changed, so pooled traffic can come and go without garbage.
+    internal Fixture? SpareFixture;
+    internal Body? SpareBody;
     internal Body? OwnBody;
     internal Rigidbody2D? Host;
     internal bool Pending;

@@ -166,10 +166,22 @@ public sealed partial class PhysicsWorld
             c.SyncedWorld = t.WorldMatrix;
         }
         c.Host = host;
-        c.ShapeMatrix = ShapeMatrix(c, host);
+        var shape = ShapeMatrix(c, host);
+        Fixture f;
+        if (host != null && c.SpareFixture != null && ReferenceEquals(c.SpareBody, body) && !c.GeometryDirty && shape == c.ShapeMatrix)
+        {
+            f = c.SpareFixture;
+            body.Add(f);
+        }
+        else
+        {
+            c.ShapeMatrix = shape;
+            c.BuildOutline(_outline, c.ShapeMatrix);
+            f = body.CreatePolygon(_outline, 1f);
+        }
+        c.SpareFixture = null;
+        c.SpareBody = null;
         c.GeometryDirty = false;
-        c.BuildOutline(_outline, c.ShapeMatrix);
-        var f = body.CreatePolygon(_outline, 1f);
         f.Tag = c;
         f.IsSensor = c.isTrigger;
         c.Fixture = f;
@@ -193,6 +205,8 @@ public sealed partial class PhysicsWorld
         {
             body.Remove(f);
             if (c.Host != null) ApplyMass(c.Host);
+            c.SpareFixture = f;
+            c.SpareBody = body;
         }
         c.Host?.Colliders.Remove(c);
         c.Host = null;
