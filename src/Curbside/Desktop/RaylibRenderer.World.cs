@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.UI;
+using Raylib_cs;
+using PColor = Curbside.Platform.Color;
+using RColor = Raylib_cs.Color;
+using UiImage = Curbside.Platform.UI.Image;
+using UiText = Curbside.Platform.UI.Text;
+
+namespace Curbside.App.Desktop;
+
+internal sealed partial class RaylibRenderer
+{
+    // ------------------------------------------------------------------ world
+
+    private readonly struct WorldView
+    {
+        public readonly Vector2 Centre;
+        public readonly Vector2 ScreenCentre;
+        public readonly float Ppu;
+        public readonly Vector2 Min, Max;
+
+        public WorldView(Camera cam, Viewport vp)
+        {
+            Centre = cam.transform.position + cam.ShakeOffset;
+            ScreenCentre = new Vector2(vp.X + vp.Width / 2f, vp.Y + vp.Height / 2f);
+            Ppu = vp.Height / (2f * cam.orthographicSize);
+            var half = new Vector2(vp.Width / 2f / Ppu, cam.orthographicSize);
+            Min = Centre - half;
+            Max = Centre + half;
+        }
+
+        public Vector2 ToScreen(Vector2 w) =>
+            new(ScreenCentre.X + (w.X - Centre.X) * Ppu, ScreenCentre.Y - (w.Y - Centre.Y) * Ppu);
+
+        public bool Overlaps(Vector2 min, Vector2 max) => max.X >= Min.X && min.X <= Max.X && max.Y >= Min.Y && min.Y <= Max.Y;
+
+        /// <summary>
+        /// Within a screen and a half of the view: soon on it, the way the camera scrolls. Large
+        /// pictures take longer to rasterise than the camera takes to cross half a screen.
+        /// </summary>
+        public bool Near(Vector2 min, Vector2 max)
+        {
+            var margin = (Max - Min) * 1.5f;
+            return max.X >= Min.X - margin.X && min.X <= Max.X + margin.X && max.Y >= Min.Y - margin.Y && min.Y <= Max.Y + margin.Y;
+        }
+    }
+
+    private void DrawWorld(Engine engine, Camera cam, Viewport vp)
+    {
+        var view = new WorldView(cam, vp);
+        _items.Clear();
+        foreach (var sr in engine.Rendering.Sprites)
+            if (sr.sprite != null && sr.color.a > 0f) _items.Add(new DrawItem(sr.sortingOrder, sr.creationOrder, sr));
+        foreach (var b in engine.Rendering.Others)
+        {
+            switch (b)
+            {
+                case TrailRenderer t: _items.Add(new DrawItem(t.sortingOrder, t.creationOrder, t)); break;
+                case ParticleEmitter p: _items.Add(new DrawItem(p.sortingOrder, p.creationOrder, p)); break;
+                case WorldText w: _items.Add(new DrawItem(w.sortingOrder, w.creationOrder, w)); break;
+            }
+        }
+        _items.Sort(ByOrder);
+
+        foreach (var item in _items)
+        {
+            switch (item.Drawable)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, view); break;
+                case TrailRenderer t: Blending(true); DrawTrail(t, view); break;
+                case ParticleEmitter p: Blending(true); DrawParticles(p, view); break;
+                case WorldText w: Blending(true); DrawWorldText(w, view); break;
+            }
+        }
+        Blending(true);
+    }
+
+    /// <summary>
+    /// Switches blending for the draws that follow, flushing what is batched. Opaque sprites
+    /// (the ground tiles) come together at the bottom of the order, so this flips rarely.
+    /// </summary>
+    private void Blending(bool on)
+    {
+        if (_blendOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendOff = !on;
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in WorldView view)
+    {
+        var sprite = sr.sprite!;
+        var (bmin, bmax) = sr.WorldBounds();
+        bool onScreen = view.Overlaps(bmin, bmax);
+        if (!onScreen && !view.Near(bmin, bmax)) return;
+
+        var t = sr.transform;
+        var scale = t.lossyScale * sr.size;
+        float pxW = sprite.Size.X * MathF.Abs(scale.X) * view.Ppu;
+        float pxH = sprite.Size.Y * MathF.Abs(scale.Y) * view.Ppu;
+        if (pxW < 0.25f || pxH < 0.25f) return;
+        float density = MathF.Max(pxW / MathF.Max(sprite.Size.X, 1e-6f), pxH / MathF.Max(sprite.Size.Y, 1e-6f));
+        if (!onScreen)
+        {
+            // Close to the screen: rasterise it now on a worker, before the camera gets there.
+            _textures.Prefetch(sprite, density, WorldCap(sprite));
+            return;
+        }
+        var tex = _textures.Get(sprite, density, WorldCap(sprite));
+        var tint = ToRay(sr.color);
+        Blending(!(tex.Opaque && tint.A == 255));
+        bool flipX = sr.flipX ^ (scale.X < 0);
+        bool flipY = sr.flipY ^ (scale.Y < 0);
+        DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, tint);
+    }
+
+    /// <summary>
+    /// The most pixels per unit a world sprite is rasterised at: twice what it was designed for.
+    /// Beyond that a sprite gains no detail, only memory and rasterising time (the level's soft
+    /// background would otherwise be megapixels at a large window).
+    /// </summary>
+    private static float WorldCap(Sprite sprite) => sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit * 2f : float.PositiveInfinity;
+
+    /// <summary>
+    /// Draws a sprite texture so the sprite's pivot (normalized, y up) lands on
+    /// <paramref name="screen"/> and the whole picture spans <paramref name="pxW"/> × <paramref name="pxH"/>,
+    /// mirrored about the pivot when flipped; only the cropped, visible part is filled.
+    /// </summary>
+    private void DrawTextureAt(in SpriteTexture tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, float degreesClockwise, RColor tint)
+    {
+        if (tex.IsEmpty) return;
+        // Horizontal and vertical spans of the visible part in the picture as shown, from its top-left.
+        float left = flipX ? 1f - tex.U1 : tex.U0;
+        float top = flipY ? 1f - tex.V1 : tex.V0;
+        float pivotX = flipX ? 1f - pivot.X : pivot.X;
+        float pivotY = flipY ? pivot.Y : 1f - pivot.Y;
+        float w = (tex.U1 - tex.U0) * pxW, h = (tex.V1 - tex.V0) * pxH;
+        var t = tex.Texture;
+        var src = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
+        var origin = new Vector2((pivotX - left) * pxW, (pivotY - top) * pxH);
+        Raylib.DrawTexturePro(t, src, new Rectangle(screen.X, screen.Y, w, h), origin, degreesClockwise, tint);
+        LastDrawCount++;
+    }
+
+    private void DrawTrail(TrailRenderer trail, in WorldView view)
+    {
+        int n = trail.positionCount;
+        if (n < 2) return;
+        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Vector2 prevL = default, prevR = default;
+        RColor prevC = default;
+        for (int i = 0; i < n; i++)
+        {
+            var p = trail.GetPosition(i);
+            // The ribbon's direction at a point: towards the next point, or from the previous one at the tail.
+            var dir = i < n - 1 ? trail.GetPosition(i + 1) - p : p - trail.GetPosition(i - 1);
+            if (dir.LengthSquared() < 1e-12f) dir = Vector2.UnitY;
+            var normal = Vector2.Normalize(new Vector2(-dir.Y, dir.X)) * (trail.GetWidth(i) * 0.5f);
+            var l = view.ToScreen(p + normal);
+            var r = view.ToScreen(p - normal);
+            var c = ToRay(trail.GetColor(i));
+            if (i > 0)
+            {
+                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c); Vertex(l, c);
+            }
+            prevL = l; prevR = r; prevC = c;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        LastDrawCount++;
+    }
+
+    private static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, in WorldView view)
+    {
+        var sprite = emitter.sprite;
+        var particles = emitter.particles;
+        float aspectW = 1f, aspectH = 1f;
+        if (sprite != null)
+        {
+            float longest = MathF.Max(MathF.Max(sprite.Size.X, sprite.Size.Y), 1e-6f);
+            aspectW = sprite.Size.X / longest;
+            aspectH = sprite.Size.Y / longest;
+        }
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.a <= 0f || p.Size <= 0f) continue;
+            float half = p.Size * 0.5f;
+            if (!view.Overlaps(p.Position - new Vector2(half), p.Position + new Vector2(half))) continue;
+            float px = p.Size * view.Ppu;
+            var at = view.ToScreen(p.Position);
+            var tint = ToRay(p.Color);
+            if (sprite == null)
+            {
+                // An emitter without a picture sheds soft round puffs, not hard squares.
+                var puff = _textures.Get(DefaultParticle, px, WorldCap(DefaultParticle));
+                DrawTextureAt(puff, at, px, px, new Vector2(0.5f), false, false, -p.Rotation, tint);
+                continue;
+            }
+            float w = px * aspectW, h = px * aspectH;
+            var tex = _textures.Get(sprite, MathF.Max(w / sprite.Size.X, h / sprite.Size.Y), WorldCap(sprite));
+            DrawTextureAt(tex, at, w, h, new Vector2(0.5f), false, false, -p.Rotation, tint);
+        }
+    }
+}
