@@ -109,6 +109,7 @@ public partial class TargetWalker
         Sfx("Money", 0.25f);
         if (MoneyParticle != null) Instantiate(MoneyParticle, transform.position, 0f);
         GameCanvasControl.Instance?.updateCashAmount(cash);
+        GameCanvasControl.Instance?.Juice?.Play(cash, transform.position);
         LightVibration();
     }
 

@@ -67,6 +67,9 @@ public class GameCanvasControl : Behaviour
     public GameObject? VIPC;
 
     public Text? CashAmountText;
+
+    /// <summary>The "+N" and the coins that fly to the cash counter when a fare is paid.</summary>
+    public FareJuice? Juice;
     public CityName City;
     public int cityInfoIndex;
     public int CashCollectedInThisRun;

@@ -54,6 +54,7 @@ public static class HudBuilder
         BuildProgressBar(hud, root);
         BuildPickUpPanel(hud, root);
         BuildHoldPrompt(hud, root);
+        BuildFareJuice(hud, root);
 
         var overlay = Node("Overlay", root);
         Rt(overlay).Stretch();
@@ -170,6 +171,17 @@ public static class HudBuilder
         control.Prompt = prompt;
         control.Hand = Rt(hand);
         control.Words = Rt(pill);
+    }
+
+    private static void BuildFareJuice(GameCanvasControl hud, GameObject root)
+    {
+        var node = Node("Fare Juice", root);
+        Rt(node).Stretch();
+        var juice = node.AddComponent<FareJuice>();
+        var cash = root.transform.Find("Cash");
+        juice.Counter = cash as RectTransform;
+        juice.Target = cash?.Find("Coin") as RectTransform;
+        hud.Juice = juice;
     }
 
     private static void BuildCityLabel(GameCanvasControl hud, GameObject root)
