@@ -49,8 +49,8 @@ public class GameOverPanelControl : Behaviour
     public Text? RestartCollectedText;
     public Text? RestratEarnedText;
 
-    /// <summary>The title of a failed attempt, shown with the restart button.</summary>
-    public Text? FailedText;
+    /// <summary>The title of a failed attempt and its hint, shown with the restart button.</summary>
+    public Text? FailedText, FailedHint;
 
     /// <summary>Where the panel is in its run; the autoplay and the tests read it.</summary>
     public LevelEndStage Stage { get; private set; } = LevelEndStage.Closed;
@@ -189,6 +189,7 @@ public class GameOverPanelControl : Behaviour
             ShowCashBeforeCrash();
             if (buttonText != null) buttonText.text = RestartText;
             FailedText?.TweenFade(1f, 0.25f);
+            FailedHint?.TweenFade(1f, 0.25f).SetDelay(0.25f);
         }
 
         LevelCompleteButton?.gameObject.SetActive(true);
@@ -274,6 +275,8 @@ public class GameOverPanelControl : Behaviour
         if (RestartCollectedText != null) RestartCollectedText.alpha = 0f;
         if (RestratEarnedText != null) RestratEarnedText.alpha = 0f;
         if (FailedText != null) FailedText.alpha = 0f;
+        if (FailedHint != null) FailedHint.alpha = 0f;
+        BigButtonText?.transform.SetUniformScale(1f);
         if (CompleteLevelText != null) CompleteLevelText.alpha = 0f;
         TipsEarnedPanel?.transform.SetUniformScale(0f);
         DoubleEarningButton?.transform.SetUniformScale(0f);
@@ -312,6 +315,7 @@ public class GameOverPanelControl : Behaviour
         Kill(RestartCollectedText);
         Kill(RestratEarnedText);
         Kill(FailedText);
+        Kill(FailedHint);
     }
 
     private static void Kill(Component? part)

@@ -140,6 +140,12 @@ public static class LevelEndPanelBuilder
         failed.text = "CRASHED!";
         failed.color = Color.Hex("#ff6b6b");
         panel.FailedText = failed;
+
+        var hint = Label("Failed Hint", root, new Vector2(0f, -80f), new Vector2(900f, 160f), 54f);
+        hint.text = "Let go to brake and let the traffic pass";
+        hint.bold = false;
+        hint.color = Color.white;
+        panel.FailedHint = hint;
     }
 
     private static void BuildOffer(GameOverPanelControl panel, GameObject root)
