@@ -35,13 +35,13 @@ public static class HomePanelBuilder
         BuildTapPrompt(home, panel);
 
         var ui = GameArt.Ui;
-        var vip = ColumnButton("VIP Button", panel, left: true, UpperRowY, ui.RoundButtons[6], ui.Icon("crown"), out var vipCaption);
+        var vip = ColumnButton("VIP Button", panel, left: true, UpperRowY, Face("yellow"), ui.Icon("crown"), out var vipCaption);
         vipCaption.text = HomePanelControl.VipAccessCaption;
         vipCaption.fontSize = HomePanelControl.VipAccessFontSize;
         vip.GetComponent<Button>()!.onClick.AddListener(home.OnVIPButtonPressed);
         home.VIPAccessText = vipCaption;
 
-        var board = ColumnButton("Leader Board Button", panel, left: false, UpperRowY, ui.RoundButtons[1], ui.Icon("leaderboard"), out var boardCaption);
+        var board = ColumnButton("Leader Board Button", panel, left: false, UpperRowY, Face("blue"), ui.Icon("leaderboard"), out var boardCaption);
         boardCaption.text = "RANKING";
         board.GetComponent<Button>()!.onClick.AddListener(home.OnLeaderBoardButtonPressed);
 
@@ -189,14 +189,14 @@ public static class HomePanelBuilder
         settings.SoundOffIcon = ui.Icon("sound-off");
         settings.VibrationOnIcon = ui.Icon("vibration-on");
         settings.VibrationOffIcon = ui.Icon("vibration-off");
-        settings.AudioButton = StripButton("Audio Button", settingsGo, 1, ui.RoundButtons[1], settings.SoundOnIcon, settings.OnAudioButtonPressed, out settings.AudioIcon);
-        settings.VibrationButton = StripButton("Vibration Button", settingsGo, 2, ui.RoundButtons[0], settings.VibrationOnIcon, settings.OnVibrationButtonPressed, out settings.VibrationIcon);
-        settings.GDPRButton = StripButton("GDPR Button", settingsGo, 3, ui.RoundButtons[5], ui.Icon("privacy"), settings.OnGDPRButtonPressed, out _);
+        settings.AudioButton = StripButton("Audio Button", settingsGo, 1, Face("blue"), settings.SoundOnIcon, settings.OnAudioButtonPressed, out settings.AudioIcon);
+        settings.VibrationButton = StripButton("Vibration Button", settingsGo, 2, Face("green"), settings.VibrationOnIcon, settings.OnVibrationButtonPressed, out settings.VibrationIcon);
+        settings.GDPRButton = StripButton("GDPR Button", settingsGo, 3, Face("grey"), ui.Icon("privacy"), settings.OnGDPRButtonPressed, out _);
 
         var gear = Node("Settings Button", settingsGo);
         Place(gear, new Vector2(0f, 0.5f), new Vector2(GearX, 0f), new Vector2(132f, 132f));
         var gearImage = gear.AddComponent<Image>();
-        gearImage.sprite = ui.RoundButtons[4];
+        gearImage.sprite = Face("purple");
         var gearButton = gear.AddComponent<Button>();
         gearButton.pressedScale = 0.92f;
         gearButton.onClick.AddListener(settings.OnSettingsButtonPressed);
@@ -226,6 +226,8 @@ public static class HomePanelBuilder
         go.transform.SetUniformScale(0f);
         return image;
     }
+
+    private static Sprite Face(string colour) => GameArt.Ui.RoundButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
 
     private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
 
