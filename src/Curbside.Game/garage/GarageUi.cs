@@ -75,9 +75,13 @@ internal static class GarageUi
 
     public static Sprite BigButton(string colour) => GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
 
-    public static Sprite Pill(float w, float h) => Ui($"garage-pill-{w}x{h}", V(w, h), d => d.RoundRect(0f, 0f, w, h, h / 2f, Color.white));
+    // Every level builds the garage again; its plain shapes are drawn once and shared.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float W, float H, float R), Sprite> Shapes = new();
 
-    public static Sprite Rounded(float w, float h, float r) => Ui($"garage-round-{w}x{h}r{r}", V(w, h), d => d.RoundRect(0f, 0f, w, h, r, Color.white));
+    public static Sprite Pill(float w, float h) => Rounded(w, h, h / 2f);
+
+    public static Sprite Rounded(float w, float h, float r) =>
+        Shapes.GetOrAdd((w, h, r), k => Ui($"garage-round-{k.W}x{k.H}r{k.R}", V(k.W, k.H), d => d.RoundRect(0f, 0f, k.W, k.H, k.R, Color.white)));
 
     public static Sprite Coin { get; } = Ui("garage-coin", V(64f, 64f), d =>
     {
