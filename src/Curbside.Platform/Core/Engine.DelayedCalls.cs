@@ -42,7 +42,7 @@ public sealed partial class Engine
             var call = _delayed[best];
             _delayed.RemoveAt(best);
             if (call.Owner != null && !call.Owner.IsAlive) continue;
-            Guard(call.Action);
+            Guard(call.Action, "a delayed call");
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class Engine
         if (Renderer != null)
         {
             try { Renderer.Render(this); }
-            catch (Exception e) when (!RethrowExceptions) { Report(e); }
+            catch (Exception e) when (!RethrowExceptions) { ReportException(e, "drawing"); }
         }
         Scenes.ProcessPendingLoad();
     }
@@ -85,7 +85,7 @@ public sealed partial class Engine
             }
             catch (Exception e) when (!RethrowExceptions)
             {
-                Report(e);
+                ReportException(e, PhaseNames[(int)phase], b);
             }
         }
     }
@@ -124,16 +124,26 @@ public sealed partial class Engine
                 default: c.InternalDestroy(); break;
             }
         }
-        catch (Exception e) when (!RethrowExceptions) { Report(e); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, HookNames[(int)hook], c); }
     }
 
-    internal void Guard(Action a)
+    internal void Guard(Action a, string during)
     {
         try { a(); }
-        catch (Exception e) when (!RethrowExceptions) { Report(e); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, during); }
     }
 
-    private void Report(Exception e) => Log($"error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    private static readonly string[] PhaseNames = ["FixedUpdate", "Update", "LateUpdate"];
+    private static readonly string[] HookNames = ["Awake", "OnEnable", "Start", "OnDisable", "OnDestroy"];
+
+    /// <summary>
+    /// The one report of an exception that game code threw while the engine goes on (the shipped
+    /// game): what was running, and for whom, then the exception and its stack, as one log entry.
+    /// </summary>
+    internal void ReportException(Exception e, string during, object? of = null) =>
+        Log(of != null
+            ? $"error in {during} of {of.GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"
+            : $"error in {during}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     // ------------------------------------------------------------------ phase detection
 

@@ -70,6 +70,6 @@ public sealed class SceneManager
     private void RaiseSceneLoaded(Scene scene)
     {
         var handlers = sceneLoaded;
-        if (handlers != null) _engine.Guard(() => handlers(scene, LoadSceneMode.Single));
+        if (handlers != null) _engine.Guard(() => handlers(scene, LoadSceneMode.Single), "sceneLoaded");
     }
 }

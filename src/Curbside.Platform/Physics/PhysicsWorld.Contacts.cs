@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e) when (!_engine.RethrowExceptions)
             {
-                _engine.Log($"error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                _engine.ReportException(e, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", b);
             }
             if (!go.IsAlive || !go.activeInHierarchy) return;
         }
@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld
             try { b.OnCollisionEnter2D(collision); }
             catch (Exception e) when (!_engine.RethrowExceptions)
             {
-                _engine.Log($"error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                _engine.ReportException(e, "OnCollisionEnter2D", b);
             }
             if (!go.IsAlive || !go.activeInHierarchy) return;
         }

@@ -46,7 +46,7 @@ public sealed class TweenManager
             {
                 // A tween whose callback or target throws would throw again every frame.
                 t.Deactivate();
-                _engine.Log($"error: tween {t.Id ?? t.GetType().Name} stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                _engine.ReportException(e, $"tween {t.Id ?? t.GetType().Name}, now stopped");
             }
         }
         if (_dirty)

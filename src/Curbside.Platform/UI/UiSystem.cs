@@ -406,33 +406,32 @@ public sealed class UiSystem
 
     private void Down(IPointerDownHandler h, PointerEventData d)
     {
-        try { h.OnPointerDown(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnPointerDown(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnPointerDown", h); }
     }
 
     private void Up(IPointerUpHandler h, PointerEventData d)
     {
-        try { h.OnPointerUp(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnPointerUp(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnPointerUp", h); }
     }
 
     private void Clicked(IPointerClickHandler h, PointerEventData d)
     {
-        try { h.OnPointerClick(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnPointerClick(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnPointerClick", h); }
     }
 
     private void BeginDrag(IBeginDragHandler h, PointerEventData d)
     {
-        try { h.OnBeginDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnBeginDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnBeginDrag", h); }
     }
 
     private void Drag(IDragHandler h, PointerEventData d)
     {
-        try { h.OnDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnDrag", h); }
     }
 
     private void EndDrag(IEndDragHandler h, PointerEventData d)
     {
-        try { h.OnEndDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { Report(e); }
+        try { h.OnEndDrag(d); } catch (Exception e) when (!_engine.RethrowExceptions) { _engine.ReportException(e, "OnEndDrag", h); }
     }
 
-    private void Report(Exception e) => _engine.Log($"error in a UI handler: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }

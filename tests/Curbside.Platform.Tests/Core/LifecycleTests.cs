@@ -246,8 +246,13 @@ public class LifecycleTests
         host.Engine.Logger = lines.Add;
         new GameObject("t").AddComponent<Thrower>();
         var r = new GameObject("r").AddComponent<Recorder>();
+        host.Engine.Tweens.To(() => 0f, _ => throw new InvalidOperationException("tween boom"), 1f, 1f).SetId("spin");
+        host.Engine.Invoke(0f, () => throw new InvalidOperationException("call boom"));
         host.Step();
         Assert.Contains("Late", r.Log);
-        Assert.Contains(lines, l => l.Contains("boom"));
+        // Every report says what was running, and for whom, in the same shape.
+        Assert.Contains(lines, l => l.StartsWith("error in Update of Thrower: InvalidOperationException: boom"));
+        Assert.Contains(lines, l => l.StartsWith("error in tween spin, now stopped: InvalidOperationException: tween boom"));
+        Assert.Contains(lines, l => l.StartsWith("error in a delayed call: InvalidOperationException: call boom"));
     }
 }
