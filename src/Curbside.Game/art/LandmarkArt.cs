@@ -8,8 +8,8 @@ namespace Curbside.Game.Art;
 
 /// <summary>
 /// The final destinations: eleven landmarks (one per city, 10 the first city's alternate) and
-/// ordinary places, each a bold front-view silhouette standing on a round plaza so it reads from
-/// the top-down road. Pivot at the plaza's centre.
+/// ordinary places, each a bold front-view silhouette standing on a forecourt of its own city lot
+/// so it reads from the top-down road. Pivot at the forecourt's middle.
 /// </summary>
 internal static class LandmarkArt
 {
@@ -48,13 +48,27 @@ internal static class LandmarkArt
         draw(d, pal);
     }, Pivot);
 
+    // A paved forecourt on its own city lot, lawn beds and shrubs either side of the way in, so
+    // the destination stands in the street like the blocks around it rather than on a plinth.
     private static void Plaza(VectorDrawing d, CityPalette pal)
     {
-        var c = V(2.5f, 0.66f);
-        d.Soft(VectorPath.Ellipse(c + V(0.1f, -0.12f), V(2.35f, 0.62f)), ShadowColor, 0.15f, 0.35f);
-        d.Ellipse(c, V(2.35f, 0.6f), Darken(pal.Sidewalk, 0.15f));
-        d.Ellipse(c + V(0, 0.05f), V(2.25f, 0.52f), Paint.Linear(V(0, 1.2f), V(0, 0.1f), Lighten(pal.Sidewalk, 0.2f), pal.Sidewalk));
-        d.Ellipse(c + V(0, 0.05f), V(1.6f, 0.34f), Alpha(pal.Park, 0.8f));
+        var lot = VectorPath.RoundRect(0.12f, 0.04f, 4.76f, 1.5f, 0.22f);
+        d.Soft(VectorPath.RoundRect(0.2f, -0.04f, 4.76f, 1.5f, 0.22f), ShadowColor, 0.12f, 0.3f);
+        d.Fill(lot, Darken(pal.Sidewalk, 0.16f));
+        d.RoundRect(0.2f, 0.12f, 4.6f, 1.34f, 0.17f, Paint.Linear(V(0, 1.46f), V(0, 0.12f), Lighten(pal.Sidewalk, 0.12f), pal.Sidewalk));
+        for (float x = 0.55f; x < 4.6f; x += 0.55f)
+            d.Line(V(x, 0.16f), V(x, 1.42f), 0.02f, Darken(pal.Sidewalk, 0.08f));
+        foreach (float x in new[] { 0.36f, 3.54f })
+        {
+            d.RoundRect(x, 0.26f, 1.1f, 1.02f, 0.14f, Darken(pal.Park, 0.12f));
+            d.RoundRect(x + 0.05f, 0.31f, 1.0f, 0.92f, 0.12f, pal.Park);
+            foreach (var (bx, by, r) in new[] { (0.3f, 0.5f, 0.2f), (0.72f, 0.92f, 0.24f), (0.78f, 0.48f, 0.16f) })
+            {
+                d.Soft(VectorPath.Circle(V(x + bx + 0.04f, by - 0.05f), r), ShadowColor, 0.05f, 0.3f);
+                d.Circle(x + bx, by, r, Darken(pal.Park, 0.25f));
+                d.Circle(x + bx - r * 0.25f, by + r * 0.25f, r * 0.5f, Alpha(Lighten(pal.Park, 0.2f), 0.8f));
+            }
+        }
     }
 
     private static Paint Face(Color c, float x0, float x1) => Paint.Linear(V(x0, 0), V(x1, 0), Lighten(c, 0.25f), Darken(c, 0.12f));

@@ -12,8 +12,8 @@ public partial class GenerateRoad
     /// <summary>Drawing order of the city around the road: under the road, so a sidewalk always wins.</summary>
     public const int SceneryOrder = 0;
 
-    /// <summary>Room kept free around the last drop-off for the final destination.</summary>
-    private const float DestinationRoom = 6.5f;
+    /// <summary>Room kept free around the final destination's picture and name.</summary>
+    private const float DestinationMargin = 0.3f;
 
     private const float HashCell = 8f;
 
@@ -104,8 +104,10 @@ public partial class GenerateRoad
             }
         if (LDC != null)
         {
-            var d = LDC.lastDropPosition;
-            _blocked.Add((d - new Vector2(DestinationRoom), d + new Vector2(DestinationRoom)));
+            // Only the ground the destination stands on, so the city's blocks come up around it
+            // instead of leaving it alone in an empty field.
+            var (dlo, dhi) = LDC.Footprint(LDC.lastDropPosition, city);
+            _blocked.Add((dlo - new Vector2(DestinationMargin), dhi + new Vector2(DestinationMargin)));
         }
         foreach (var (blo, bhi) in _blocked)
         {

@@ -120,6 +120,43 @@ public class LastDestinationControl : Behaviour
         set = true;
     }
 
+    /// <summary>
+    /// Where the destination will stand, picture and name, for a last drop-off at
+    /// <paramref name="lastDrop"/> in city <paramref name="city"/>: the same choice as
+    /// <see cref="PlaceLastPosition"/>, made before it, so the city can be dressed up to its edges.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Footprint(Vector2 lastDrop, int city)
+    {
+        float scale;
+        Vector2 local, name, gap;
+        Sprite? sprite;
+        if (FinalorNormal == 1)
+        {
+            int i = Math.Clamp(city, 0, monumentSprite.Length - 1);
+            if (i == 0 && Prefs.GetInt(StoredKeys.NewYorkShown) == 1) i = 10;
+            (scale, local, sprite, name, gap) = (monumentScale[i], monumentPosition[i], monumentSprite[i], locationNamePosition[i], locationGap[i]);
+        }
+        else
+        {
+            if (NormalMonumentName.Length == 0) return (lastDrop, lastDrop);
+            int c = NormalIndex;
+            (scale, local, sprite, name, gap) = (NormalMonumentScale[c], NormalMonumentPosition[c], NormalMonumentSprite[c], NormalLocationNamePosition[c], NormalLocationGap[c]);
+        }
+        var at = lastDrop + gap;
+        Vector2 min = at, max = at;
+        if (sprite != null)
+        {
+            var size = sprite.Size * scale;
+            var centre = at + local;
+            min = centre - sprite.Pivot * size;
+            max = centre + (Vector2.One - sprite.Pivot) * size;
+        }
+        var label = at + name;
+        min = Vector2.Min(min, label - new Vector2(1.4f, 0.4f));
+        max = Vector2.Max(max, label + new Vector2(1.4f, 0.4f));
+        return (min, max);
+    }
+
     private void Dress(float scale, Vector2 position, Sprite? sprite, Vector2 namePosition, string name)
     {
         if (Monument != null)
