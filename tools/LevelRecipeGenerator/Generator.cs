@@ -178,7 +178,6 @@ public static class Generator
         BalanceZeros(cat, given);
         var faults = ContentValidator.Validate(cat);
         foreach (var f in faults) Console.Error.WriteLine(f);
-        for (int L = 1; L <= 60; L++) foreach (var e in new[] { 0, 2, 3 }) foreach (var f in ContentValidator.MarkerFaults(RoadLayout.Lay(cat[2 * L - 2], e), cat[2 * L - 1])) Console.Error.WriteLine($"level {L} e{e}: {f}");
         Console.Error.WriteLine($"faults {faults.Count}");
         using var w = new StreamWriter(args.Length > 0 ? args[0] : "recipes.txt");
         for (int L = 1; L <= 60; L++)

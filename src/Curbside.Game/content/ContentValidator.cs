@@ -17,8 +17,6 @@ public static class ContentValidator
     /// <summary>Closest a marker picture's centre may come to any road's centreline.</summary>
     public const float MarkerClearance = RoadMetrics.RoadWidth / 2f + 0.4f;
 
-    private static readonly HashSet<int> NoMarkerCodes = [37, 38, 75, 80, 81];
-
     public static List<string> Validate(IReadOnlyList<int[]> catalogue)
     {
         var faults = new List<string>();
@@ -89,7 +87,7 @@ public static class ContentValidator
     }
 
     /// <summary>The dressing of each entry sits where it belongs, and the road chains without gaps or overlaps for every ending.</summary>
-    public static List<string> ValidateGeometry(int level, int[] roads, int[] crossings)
+    public static List<string> ValidateGeometry(int level, int[] roads, int[] crossings, bool screen = true)
     {
         var faults = new List<string>();
         string at = $"level {level}:";
@@ -109,14 +107,26 @@ public static class ContentValidator
                 foreach (var j in JunctionFaults(shape, c))
                     faults.Add($"{at} entry {i}: crossing {c} on road {v} {j}");
         }
-        foreach (int ending in new[] { 0, 2, 3 })
+        foreach (int ending in Endings)
         {
             var laid = LevelPlan.Make(level, roads, crossings, ending, new Rng((ulong)level)).Pieces;
-            foreach (var f in ChainFaults(laid)) faults.Add($"{at} ending {ending}: {f}");
-            if (ending == 0) foreach (var f in MarkerFaults(laid, crossings)) faults.Add($"{at} {f}");
+            var chain = ChainFaults(laid);
+            foreach (var f in chain) faults.Add($"{at} ending {ending}: {f}");
+            if (chain.Count > 0 || !screen) continue;
+            // The builder's choices differ from play to play; a handful of draws meets each of them.
+            var seen = new HashSet<string>();
+            for (ulong seed = 1; seed <= ScreenSeeds; seed++)
+                foreach (var f in ScreenChecks.Faults(LevelPlan.Make(level, roads, crossings, ending, new Rng(seed * 7919 + (ulong)level))))
+                    if (seen.Add(f)) faults.Add($"{at} ending {ending}: {f}");
         }
         return faults;
     }
+
+    /// <summary>The final sections a level can end with: straight on, to the right, to the left.</summary>
+    public static readonly int[] Endings = [0, 2, 3];
+
+    /// <summary>Plans checked per level and ending, each with its own draws.</summary>
+    public const int ScreenSeeds = 6;
 
     /// <summary>Farthest a junction of a crossing street may lie from its piece's centreline.</summary>
     public const float JunctionTolerance = 0.3f;
@@ -173,39 +183,6 @@ public static class ContentValidator
                 if (!Near(boxes[a], boxes[b], MinSeparation)) continue;
                 float d = MinDistance(world[a], world[b]);
                 if (d < MinSeparation) faults.Add($"{Name(chain[a], a)} and {Name(chain[b], b)} overlap (centrelines {d:0.##} apart)");
-            }
-        }
-        return faults;
-    }
-
-    /// <summary>Marker places that a piece offers and that the rules can use, tested against the whole road.</summary>
-    public static List<string> MarkerFaults(List<LaidPiece> laid, int[] crossings)
-    {
-        var faults = new List<string>();
-        var chain = DrivingChain(laid);
-        var world = chain.Select(p => RoadShapes.Get(p.Code)!.Samples.Select(s => s + p.Position).ToList()).ToList();
-        for (int k = 0; k < chain.Count; k++)
-        {
-            var p = chain[k];
-            if (p.Role != LaidPieceRole.Listed) continue;
-            var shape = RoadShapes.Get(p.Code)!;
-            int c = crossings[p.RecipeIndex];
-            if (NoMarkerCodes.Contains(c)) continue;
-            var spots = new List<Vector2>();
-            if (p.Code <= 3)
-            {
-                if (c == 0) spots.AddRange([shape.PointerLeft, shape.PointerRight]);
-                else spots.AddRange([shape.PointerLeftCrossing, shape.PointerRightCrossing]);
-            }
-            else if (shape.FixedLocationPointters) spots.AddRange(shape.FixedPoints);
-            foreach (var spot in spots)
-            {
-                Vector2 picture = p.Position + spot + new Vector2(0.92f, 0);
-                for (int j = 0; j < world.Count; j++)
-                {
-                    float d = world[j].Min(s => Vector2.Distance(s, picture));
-                    if (d < MarkerClearance) faults.Add($"marker of {Name(p, k)} stands on {Name(chain[j], j)} ({d:0.##} from its centre)");
-                }
             }
         }
         return faults;

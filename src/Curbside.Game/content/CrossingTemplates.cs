@@ -4,6 +4,7 @@ using Curbside.Game.Driving;
 using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
+using Curbside.Platform.Physics;
 using static Curbside.Game.Content.TemplateKit;
 
 namespace Curbside.Game.Content;
@@ -83,10 +84,65 @@ public static class CrossingTemplates
     public static Prefab<CrossingControl>[] Build(int city) =>
         CrossingSpecs.All.Select(plan => new Prefab<CrossingControl>($"Crossing {plan.Index}", () => BuildCrossing(plan, city))).ToArray();
 
+    /// <summary>The side street of the traffic decoration.</summary>
+    public static readonly CrossingSpec TrafficDecorationSpec = new(-1, CrossingKind.Street, "side street", 2.0f,
+        [new CarSpawnerSpec(new Vector2(-CrossingSpecs.SpawnDistance, 0), -90f, 3.5f, 6f, 3f, 4.5f)]);
+
     /// <summary>The traffic decoration: a small side street whose cars cross just in front of the stop.</summary>
-    public static Prefab<Transform> TrafficDecoration(int city) => new("Deco 4", () =>
-        BuildCrossing(new CrossingSpec(-1, CrossingKind.Street, "side street", 2.0f,
-            [new CarSpawnerSpec(new Vector2(-CrossingSpecs.SpawnDistance, 0), -90f, 3.5f, 6f, 3f, 4.5f)]), city).transform);
+    public static Prefab<Transform> TrafficDecoration(int city) => new("Deco 4", () => BuildCrossing(TrafficDecorationSpec, city).transform);
+
+    /// <summary>How much further than its spawner the far end of a lane lies from the road: traffic is put away there.</summary>
+    public const float DestroyerGap = DestroyerDistance - CrossingSpecs.SpawnDistance;
+
+    /// <summary>Where a straight-driving spawner's cars start and are put away, in the crossing's own axes, for a reach or the template's own.</summary>
+    public static (Vector2 Start, Vector2 End) TrafficSpan(CarSpawnerSpec spawner, CrossingReach? reach)
+    {
+        float usual = CrossingSpecs.SpawnDistance + DestroyerGap;
+        float minus = reach?.TrafficMinus ?? usual, plus = reach?.TrafficPlus ?? usual;
+        bool fromMinus = spawner.Position.X < 0;
+        float start = fromMinus ? -(minus - DestroyerGap) : plus - DestroyerGap;
+        float end = fromMinus ? plus : -minus;
+        return (new Vector2(start, spawner.Position.Y), new Vector2(end, spawner.Position.Y));
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(CrossingKind, int, float, float, float), Sprite> CutArt = new();
+
+    /// <summary>
+    /// Fits a laid crossing to its reach: the street drawn only as far as it reaches each way, the
+    /// spawners moved out to their ends of the traffic reach and the far ends' areas with them.
+    /// </summary>
+    public static void FitReach(CrossingControl crossing, CrossingSpec spec, int city, CrossingReach reach)
+    {
+        float width = spec.Kind is CrossingKind.Railway or CrossingKind.FlyOver ? 0 : Math.Max(spec.Width, 1.8f);
+        var whole = Street(spec.Kind, city, width);
+        var cut = CutArt.GetOrAdd((spec.Kind, city, width, reach.StreetMinus, reach.StreetPlus), key =>
+        {
+            float length = reach.StreetMinus + reach.StreetPlus;
+            var art = key.Item1 switch
+            {
+                CrossingKind.Railway => GameArt.Roads.Railway(city, length, []),
+                CrossingKind.FlyOver => GameArt.Roads.Bridge(city, length),
+                _ => GameArt.Roads.CrossingStreet(city, width, length, withJunction: false),
+            };
+            return new Sprite(art.Name + "-cut", art.Size, new Vector2(reach.StreetMinus / length, art.Pivot.Y), art.Drawing, art.PixelsPerUnit);
+        });
+        var renderers = new List<SpriteRenderer>();
+        crossing.gameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+            if (ReferenceEquals(r.sprite, whole)) r.sprite = cut;
+        foreach (var spawner in crossing.CarSpawners)
+        {
+            if (spawner == null || spawner.followPath) continue;
+            var p = spawner.transform.localPosition;
+            spawner.transform.localPosition = new Vector2(p.X < 0 ? -(reach.TrafficMinus - DestroyerGap) : reach.TrafficPlus - DestroyerGap, p.Y);
+        }
+        var boxes = new List<BoxCollider2D>();
+        crossing.gameObject.GetComponents(boxes);
+        // Only the far ends of straight lanes move; a bending street's traffic keeps its path's end.
+        foreach (var box in boxes)
+            if (MathF.Abs(MathF.Abs(box.offset.X) - DestroyerDistance) < 0.01f)
+                box.offset = new Vector2(box.offset.X < 0 ? -reach.TrafficMinus : reach.TrafficPlus, box.offset.Y);
+    }
 
     public static CrossingControl BuildCrossing(CrossingSpec plan, int city)
     {

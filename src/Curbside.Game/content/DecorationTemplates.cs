@@ -33,7 +33,11 @@ public static class DecorationTemplates
 
     private static Sprite Picture(int kind, int city) => Pictures.GetOrAdd((kind, city), static k => Compose(k.Kind, k.City));
 
-    private static Sprite Compose(int kind, int city)
+    private static Sprite Compose(int kind, int city) =>
+        SpriteComposer.Compose($"deco-{kind}-{GameArt.City(city).Palette.Name}", Parts(kind, city));
+
+    /// <summary>The pictures a scenery decoration is composed of, each at its place beside a road heading up.</summary>
+    public static List<(Sprite Sprite, Vector2 At)> Parts(int kind, int city)
     {
         var art = GameArt.City(city);
         var parts = new List<(Sprite, Vector2)>();
@@ -54,6 +58,6 @@ public static class DecorationTemplates
                     parts.Add((art.Buildings[k % art.Buildings.Count], new Vector2(k % 2 == 0 ? -5.6f : 5.6f, k < 2 ? -2.2f : 2.2f)));
                 break;
         }
-        return SpriteComposer.Compose($"deco-{kind}-{art.Palette.Name}", parts);
+        return parts;
     }
 }

@@ -55,8 +55,8 @@ public static class LineTemplates
         Picture(root, GameArt.Roads.PickUpLine, LineOrder);
         StopTriggers(root, "PickUp");
         // Template 1 is the same stop with the passenger waiting on the other side.
-        float side = k == 1 ? -1f : 1f;
-        var stand = Child(root, "Stand Point", new Vector2(side * SidewalkX, 0.6f), side > 0 ? 90f : -90f);
+        float side = PickUpSide(k);
+        var stand = Child(root, "Stand Point", StandPoint(k), side > 0 ? 90f : -90f);
         var ic = stand.AddComponent<IndexControl>();
         ic.right = side > 0;
         RoadMarker(root, side);
@@ -89,16 +89,15 @@ public static class LineTemplates
         root.transform.localEulerZ = DropRotation[k];
         Picture(root, GameArt.Roads.DropOffLine, LineOrder);
         StopTriggers(root, "Drop");
-        // On a road heading right the stop is on the left, above the road, where a sideways ending leaves room.
-        float side = k == 2 ? -1f : 1f;
-        var shade = Child(root, "Shade", new Vector2(side * (CurbsideX + 0.9f), 0.6f));
+        float side = DropSide(k);
+        var shade = Child(root, "Shade", ShadeAt(k));
         Picture(shade, GameArt.Roads.DropShades[0], LineOrder);
-        var platform = Child(root, "Platform", new Vector2(side * (CurbsideX + 0.1f), 0f));
+        var platform = Child(root, "Platform", PlatformAt(k));
         Picture(platform, GameArt.Roads.DropPlatform, LineOrder - 1);
-        var joining = Child(root, "Joining Path", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.6f), 0f));
+        var joining = Child(root, "Joining Path", JoiningAt(k));
         Picture(joining, JoiningPath, LineOrder - 1);
         Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
-        var walkTo = Child(root, "Drop Walk Point", new Vector2(side * CurbsideX, 0f), side > 0 ? -90f : 90f);
+        var walkTo = Child(root, "Drop Walk Point", WalkPoint(k), side > 0 ? -90f : 90f);
         Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");
         var ig = walkTo.AddComponent<IndexControl>();
         ig.right = side > 0;
@@ -113,5 +112,51 @@ public static class LineTemplates
         line.DropPoint = dropPoint;
         line.IG = ig;
         return line;
+    }
+
+    private static float PickUpSide(int k) => k == 1 ? -1f : 1f;
+
+    // On a road heading right the stop is on the left, above the road, where a sideways ending leaves room.
+    private static float DropSide(int k) => k == 2 ? -1f : 1f;
+
+    private static Vector2 StandPoint(int k) => new(PickUpSide(k) * SidewalkX, 0.6f);
+    private static Vector2 ShadeAt(int k) => new(DropSide(k) * (CurbsideX + 0.9f), 0.6f);
+    private static Vector2 PlatformAt(int k) => new(DropSide(k) * (CurbsideX + 0.1f), 0f);
+    private static Vector2 JoiningAt(int k) => new(DropSide(k) * (RoadMetrics.RoadWidth / 2 + 0.6f), 0f);
+    private static Vector2 WalkPoint(int k) => new(DropSide(k) * CurbsideX, 0f);
+
+    /// <summary>
+    /// What a line puts beside its road, as boxes around the line's position in world axes: the
+    /// waiting passenger's spot, or the shelter's shade, platform (on either side of the line, as
+    /// each stop draws it), joining path and walk point. The content check keeps these off other roads.
+    /// </summary>
+    public static List<(string Name, Vector2 Centre, Vector2 Size)> Furniture(bool pickUp, int k)
+    {
+        var list = new List<(string, Vector2, Vector2)>();
+        float turn = pickUp ? PickUpRotation[k] : DropRotation[k];
+        void Add(string name, Vector2 at, Vector2 size)
+        {
+            bool across = MathF.Abs(MathF.Abs(turn) - 90f) < 1f;
+            list.Add((name, Turned(at, turn), across ? new Vector2(size.Y, size.X) : size));
+        }
+        if (pickUp)
+        {
+            // The waiting passenger, about as wide as a shoulder span.
+            Add("stand point", StandPoint(k), new Vector2(0.7f, 0.7f));
+            return list;
+        }
+        Add("shade", ShadeAt(k), GameArt.Roads.DropShades[0].Size);
+        var platform = GameArt.Roads.DropPlatform.Size;
+        Add("platform", PlatformAt(k), platform + new Vector2(0, 2 * DropLineControl.PlatformShift));
+        Add("joining path", JoiningAt(k), new Vector2(1.3f, 0.7f));
+        Add("walk point", WalkPoint(k), new Vector2(0.3f, 0.3f));
+        return list;
+    }
+
+    private static Vector2 Turned(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 }

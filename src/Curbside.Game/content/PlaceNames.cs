@@ -30,4 +30,19 @@ public static class PlaceNames
         ["Blue Bottle", "Union Square", "SF General", "UCSF", "Golden Gate Park", "Fairmont", "Wells Fargo", "Zuni Cafe", "Dolores Park", "Philz Coffee", "Ferry Building", "Palace Hotel"];
     public static readonly string[] Brazil =
         ["Confeitaria Colombo", "Rio Sul", "Copa D'Or", "PUC-Rio", "Parque Lage", "Copacabana Palace", "Banco do Brasil", "Bar Urca", "Jardim Botanico", "Cafe Lamas", "Saara", "Fasano"];
+
+    /// <summary>The place names of city <paramref name="city"/> (0 to 9, in the order of the city names).</summary>
+    public static string[] Of(int city) => city switch
+    {
+        0 => NewYork,
+        1 => London,
+        2 => Cairo,
+        3 => Pisa,
+        4 => Paris,
+        5 => Sydney,
+        6 => Moscow,
+        7 => Agra,
+        8 => SanFrancisco,
+        _ => Brazil,
+    };
 }

@@ -1,3 +1,4 @@
+using Curbside.Game.Art;
 using System.Numerics;
 using static Curbside.Game.Art.RoadMetrics;
 
@@ -94,17 +95,22 @@ public static class RoadShapes
     }
 
     /// <summary>
-    /// Marker places beside a straight piece. A marker's picture spans about 0.4 to 1.4 to the right
-    /// of its own position, so a left marker sits further out than a right one. With a crossing on
-    /// the piece the markers move along the road, out of the crossing street.
+    /// Marker places beside a straight piece. A marker's picture spans 0.42 to 1.42 to the right of
+    /// its own position and its name runs away from the road, so on an upright piece the left
+    /// marker's picture and the right one's both stand just off the curb, leaving the name the room
+    /// to the edge of the 9-wide view. With a crossing on the piece the markers stand further along
+    /// the road, out of the street, on the side the builder's shift then moves them: ahead of the
+    /// crossing in the direction the piece runs.
     /// </summary>
     private static (Vector2 Left, Vector2 Right, Vector2 LeftCrossing, Vector2 RightCrossing) Pointers(Heading h)
     {
-        const float outLeft = -3.5f, outRight = 1.4f, along = 2.6f;
+        const float outLeft = -3.05f, outRight = 1.2f, along = 2.9f, side = 2.6f, centred = -0.9f;
         return h switch
         {
-            Heading.Up or Heading.Down => (new(outLeft, 0), new(outRight, 0), new(outLeft, along), new(outRight, along)),
-            _ => (new(-0.9f, 2.6f), new(-0.9f, -2.6f), new(-0.9f + along, 2.6f), new(-0.9f + along, -2.6f)),
+            Heading.Up => (new(outLeft, 0), new(outRight, 0), new(outLeft, along), new(outRight, along)),
+            Heading.Down => (new(outLeft, 0), new(outRight, 0), new(outLeft, -along), new(outRight, -along)),
+            Heading.Right => (new(centred, side), new(centred, -side), new(centred + along, side), new(centred + along, -side)),
+            _ => (new(centred, side), new(centred, -side), new(centred - along, side), new(centred - along, -side)),
         };
     }
 
@@ -130,8 +136,8 @@ public static class RoadShapes
     }
 
     /// <summary>
-    /// Fixed marker points on the outside of the bend, a third and two thirds along it, far enough
-    /// out that the picture clears the curb.
+    /// Fixed marker points on the outside of the bend, a third and two thirds along it, with the
+    /// picture just clear of the curb.
     /// </summary>
     private static RoadShape WithFixedPoints(RoadShape s, float rotation)
     {
@@ -150,7 +156,9 @@ public static class RoadShapes
             bool away = s.Kind == RoadPieceKind.SBend ? (k == 0) == (normal.X < 0) : Vector2.Dot(pts[i] - centroid, normal) >= 0;
             if (!away) normal = -normal;
             bool leftSide = normal.X < 0;
-            Vector2 picture = pts[i] + normal * 3.0f;
+            // Just off the curb, as beside a straight, so the name has the room to the view's edge.
+            float reach = RoadMetrics.RoadWidth / 2f + 0.1f + 0.5f * MathF.Abs(normal.X) + 0.65f * MathF.Abs(normal.Y);
+            Vector2 picture = pts[i] + normal * reach;
             // Stand the picture's centre on that spot: its centre is 0.92 right of the marker.
             fixedPoints[k] = picture - new Vector2(0.92f, 0);
             types[k] = leftSide ? 1 : 0;

@@ -64,11 +64,13 @@ public partial class GenerateRoad : Behaviour
     public LevelPlan? Plan { get; private set; }
 
     private int _landmark;
+    private int _city;
 
     public void DrawRoad()
     {
         int level = CurrentLevel;
         int city = CityOfLevel(level);
+        _city = city;
         if (GCC != null) GCC.cityInfoIndex = city;
         PickUpPoints = new GameObject("Pick Up Points");
         DropOffPoints = new GameObject("Drop Off Points");
@@ -103,7 +105,9 @@ public partial class GenerateRoad : Behaviour
                 Place(Decos[o.Template]!, Decorations!, o.Position).transform.localEulerZ = o.Turn ?? 0f;
                 break;
             case PlannedKind.TrafficDecoration:
-                Place(Decos[o.Template]!, Decorations!, o.Position).GetComponent<CrossingControl>()?.setCrossingParameters(EnemyCarsContainer, Car);
+                var side = Place(Decos[o.Template]!, Decorations!, o.Position).GetComponent<CrossingControl>();
+                if (side != null && o.Reach != null) CrossingTemplates.FitReach(side, CrossingTemplates.TrafficDecorationSpec, _city, o.Reach);
+                side?.setCrossingParameters(EnemyCarsContainer, Car);
                 break;
             case PlannedKind.Crossing:
                 MakeCrossing(o);
@@ -149,6 +153,7 @@ public partial class GenerateRoad : Behaviour
         var crossing = Place(crossings[o.Template]!, Crossings!, o.Position);
         if (o.Turn is float turn && turn != 0f) crossing.transform.localEulerZ = turn;
         if (o.Hairpin) CrossingTemplates.FitToHairpin(crossing);
+        if (o.Reach != null) CrossingTemplates.FitReach(crossing, CrossingSpecs.Get(o.Template), _city, o.Reach);
         if (o.SignAngle.HasValue) crossing.setRotationAndPosition(o.SignAngle.Value);
         crossing.setCrossingParameters(EnemyCarsContainer, Car);
     }

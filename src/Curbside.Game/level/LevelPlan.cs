@@ -76,6 +76,9 @@ public sealed class LevelPlan
         private int _pickUps;
         private int _drops;
 
+        // The road as it will be laid, for cutting streets to it; a coin-tossed ending is laid both ways.
+        private List<List<RoadSample>> _road = new();
+
         private void Add(PlannedObject o)
         {
             plan.Objects.Add(o);
@@ -102,6 +105,8 @@ public sealed class LevelPlan
         {
             var roads = plan.Roads;
             var crossings = plan.Crossings;
+            int[] endings = placementType == 1 ? [2, 3] : [placementType];
+            _road = endings.Select(t => RoadSamples.Of(RoadLayout.Lay(roads, t))).ToList();
             int u = rng.Int(0, 1);
             _markerSide = u != 0;
 
@@ -143,7 +148,16 @@ public sealed class LevelPlan
                 }
             }
             if (c == DressingRules.TrafficDecorationCode && DressingRules.TakesTrafficDecoration(v))
-                Add(new PlannedObject { Kind = PlannedKind.TrafficDecoration, Template = DressingRules.TrafficDecorationTemplate, Position = at, Entry = i, Piece = piece, Code = c });
+                Add(new PlannedObject
+                {
+                    Kind = PlannedKind.TrafficDecoration,
+                    Template = DressingRules.TrafficDecorationTemplate,
+                    Position = at,
+                    Entry = i,
+                    Piece = piece,
+                    Code = c,
+                    Reach = Reach(CrossingTemplates.TrafficDecorationSpec, at, 0f, false, piece),
+                });
 
             Crossing(piece, i, v, c);
 
@@ -173,18 +187,37 @@ public sealed class LevelPlan
                 k = rng.Int(pair[0], pair[1]);
             }
             var shape = RoadShapes.Get(v)!;
+            var position = plan.Pieces[piece].Position + CrossingSpecs.Shift(c, v);
+            float turn = DressingRules.CrossingTurn(shape);
+            bool hairpin = shape.Kind == RoadPieceKind.Hairpin;
             Add(new PlannedObject
             {
                 Kind = PlannedKind.Crossing,
                 Template = k,
-                Position = plan.Pieces[piece].Position + CrossingSpecs.Shift(c, v),
-                Turn = DressingRules.CrossingTurn(shape),
+                Position = position,
+                Turn = turn,
+                Reach = k < CrossingSpecs.All.Length ? Reach(CrossingSpecs.Get(k), position, turn, hairpin, piece) : null,
                 Entry = i,
                 Piece = piece,
                 Code = c,
                 SignAngle = sign,
-                Hairpin = shape.Kind == RoadPieceKind.Hairpin,
+                Hairpin = hairpin,
             });
+        }
+
+        /// <summary>The street's reach on every way the level may end: the shortest of each.</summary>
+        private CrossingReach? Reach(CrossingSpec spec, Vector2 position, float turn, bool hairpin, int piece)
+        {
+            CrossingReach? result = null;
+            foreach (var road in _road)
+            {
+                var fit = StreetFit.Fit(road, spec, position, turn, hairpin, piece);
+                if (fit == null) continue;
+                result = result == null ? fit : new CrossingReach(
+                    MathF.Min(result.StreetMinus, fit.StreetMinus), MathF.Min(result.StreetPlus, fit.StreetPlus),
+                    MathF.Min(result.TrafficMinus, fit.TrafficMinus), MathF.Min(result.TrafficPlus, fit.TrafficPlus));
+            }
+            return result;
         }
 
         private void Markers(int piece, int i, int v, int c, int previous)

@@ -38,8 +38,8 @@ public sealed record PlannedObject
     /// <summary>The crossing passes between a hairpin's two lanes and draws a junction on each.</summary>
     public bool Hairpin { get; init; }
 
-    /// <summary>How far the crossing's street reaches from its centre along its length, each way: towards its −x end, then its +x end.</summary>
-    public (float Minus, float Plus)? Reach { get; init; }
+    /// <summary>How far the crossing's street and traffic reach, when cut to the road around it; null for the template's own.</summary>
+    public CrossingReach? Reach { get; init; }
 
     /// <summary>Running number of a pick-up or drop-off line.</summary>
     public int Number { get; init; }

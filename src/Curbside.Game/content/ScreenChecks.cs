@@ -1,0 +1,299 @@
+using Curbside.Game.Art;
+using System.Numerics;
+using Curbside.Game.Level;
+using Curbside.Game.Screens;
+
+namespace Curbside.Game.Content;
+
+/// <summary>
+/// Checks of a planned level as the player sees it, from the plan and the templates' extents:
+/// streets and railways cross the road where their junction is drawn and nowhere else, traffic
+/// appears out of sight and never drives over another stretch of road, stops, decorations and
+/// markers stay off other roads, marker names fit the view, and the finish stands where it belongs.
+/// </summary>
+public static class ScreenChecks
+{
+    /// <summary>Half the view's width and height around the cab on a phone held upright.</summary>
+    public const float ViewHalfWidth = 4.5f, ViewHalfHeight = 8f;
+
+    /// <summary>Closest a marker picture may come to a line's stop or a crossing's street.</summary>
+    public const float MarkerRoom = 1f;
+
+    private const float HalfRoad = RoadMetrics.RoadWidth / 2f;
+
+    /// <summary>Road within this distance along the driving order of an object counts as the object's own road.</summary>
+    private const float OwnStretch = 6.5f;
+
+    /// <summary>Half-width of the band a car of crossing traffic sweeps.</summary>
+    private const float CarHalfWidth = 0.6f;
+
+    private readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public static Box Around(Vector2 centre, Vector2 size) => new(centre - size / 2f, centre + size / 2f);
+        public Vector2 Centre => (Min + Max) / 2f;
+        public float Distance(Vector2 p) => Vector2.Distance(Vector2.Clamp(p, Min, Max), p);
+        public bool Overlaps(Box o, float shrink = 0.05f) =>
+            Min.X + shrink < o.Max.X && o.Min.X + shrink < Max.X && Min.Y + shrink < o.Max.Y && o.Min.Y + shrink < Max.Y;
+        public float Distance(Box o)
+        {
+            float dx = MathF.Max(0, MathF.Max(o.Min.X - Max.X, Min.X - o.Max.X));
+            float dy = MathF.Max(0, MathF.Max(o.Min.Y - Max.Y, Min.Y - o.Max.Y));
+            return MathF.Sqrt(dx * dx + dy * dy);
+        }
+    }
+
+    /// <summary>A crossing's street as the player sees it: a band along <see cref="Axis"/> with its junctions and traffic.</summary>
+    private sealed record Street(PlannedObject Source, CrossingSpec Spec, Vector2 Centre, Vector2 Axis, float Minus, float Plus, float HalfWidth, float[] Junctions)
+    {
+        public Box Bounds
+        {
+            get
+            {
+                Vector2 a = Centre - Axis * Minus, b = Centre + Axis * Plus;
+                Vector2 across = new Vector2(-Axis.Y, Axis.X) * HalfWidth;
+                return new Box(Vector2.Min(Vector2.Min(a + across, a - across), Vector2.Min(b + across, b - across)),
+                    Vector2.Max(Vector2.Max(a + across, a - across), Vector2.Max(b + across, b - across)));
+            }
+        }
+    }
+
+    public static List<string> Faults(LevelPlan plan)
+    {
+        var faults = new List<string>();
+        var road = RoadSamples.Of(plan.Pieces);
+        var streets = plan.Objects.Where(o => o.Kind is PlannedKind.Crossing or PlannedKind.TrafficDecoration).Select(StreetOf).ToList();
+
+        foreach (var street in streets) StreetFaults(plan, street, road, faults);
+        for (int a = 0; a < streets.Count; a++)
+            for (int b = a + 1; b < streets.Count; b++)
+                if (streets[a].Bounds.Overlaps(streets[b].Bounds))
+                    faults.Add($"{What(streets[a].Source)} overlaps the street of {What(streets[b].Source)}");
+
+        var stops = new List<(PlannedObject Line, Box Box)>();
+        foreach (var line in plan.Objects.Where(o => o.Kind is PlannedKind.PickUpLine or PlannedKind.DropLine))
+        {
+            bool pickUp = line.Kind == PlannedKind.PickUpLine;
+            int code = plan.Pieces[line.Piece].Code;
+            var templates = line.Final ? [line.Template] : pickUp ? DressingRules.PickUpTemplates(code) : DressingRules.DropTemplates(code);
+            float own = ArcAt(road, line.Position);
+            stops.Add((line, Box.Around(line.Position, new Vector2(RoadMetrics.RoadWidth, RoadMetrics.RoadWidth))));
+            foreach (int t in templates)
+                foreach (var (name, centre, size) in LineTemplates.Furniture(pickUp, t))
+                {
+                    if (line.Final && name != "walk point") continue;
+                    var box = Box.Around(line.Position + centre, size);
+                    stops.Add((line, box));
+                    var hit = Nearest(road, box, s => MathF.Abs(s.S - own) >= OwnStretch);
+                    if (hit.Distance < HalfRoad) faults.Add($"the {name} of {What(line)} stands on {PieceName(plan, hit.Piece)}");
+                }
+        }
+
+        foreach (var deco in plan.Of(PlannedKind.Decoration))
+        {
+            int code = plan.Pieces[deco.Piece].Code;
+            foreach (int t in DressingRules.DecorationTemplates(code))
+                foreach (float angle in DressingRules.DecorationAngles(code))
+                    foreach (var (sprite, at) in DecorationTemplates.Parts(t, plan.City))
+                    {
+                        var centre = at - sprite.Pivot * sprite.Size + sprite.Size / 2f;
+                        bool across = DressingRules.IsSideways(angle);
+                        var box = Box.Around(deco.Position + Turned(centre, angle), across ? new Vector2(sprite.Size.Y, sprite.Size.X) : sprite.Size);
+                        var hit = Nearest(road, box, _ => true);
+                        if (hit.Distance < HalfRoad) faults.Add($"a decoration of {What(deco)} is drawn over {PieceName(plan, hit.Piece)}");
+                    }
+        }
+
+        var names = PlaceNames.Of(plan.City);
+        foreach (var marker in plan.Of(PlannedKind.Marker)) MarkerFaults(plan, marker, names, road, streets, stops, faults);
+
+        FinalFaults(plan, road, faults);
+        return faults.Distinct().ToList();
+    }
+
+    private static void StreetFaults(LevelPlan plan, Street street, List<RoadSample> road, List<string> faults)
+    {
+        bool bridge = street.Spec.Kind == CrossingKind.FlyOver;
+        var reported = new HashSet<int>();
+        foreach (var s in road)
+        {
+            if (reported.Contains(s.Piece)) continue;
+            var rel = s.P - street.Centre;
+            float along = Vector2.Dot(rel, street.Axis);
+            float across = MathF.Abs(Cross(street.Axis, rel));
+            if (along < -street.Minus || along > street.Plus || across > street.HalfWidth + HalfRoad) continue;
+            if (AtJunction(street, s, along)) continue;
+            bool parallel = MathF.Abs(Vector2.Dot(s.T, street.Axis)) > 0.7f;
+            if (parallel) faults.Add($"the {Kind(street)} of {What(street.Source)} runs along {PieceName(plan, s.Piece)} instead of across it");
+            else if (!bridge) faults.Add($"the {Kind(street)} of {What(street.Source)} crosses {PieceName(plan, s.Piece)} with no junction drawn");
+            else continue;
+            reported.Add(s.Piece);
+        }
+
+        // Traffic: from each spawner to the far end of the street, out of sight where it starts.
+        foreach (var (from, to) in Spans(street))
+        {
+            var near = street.Junctions.Select(j => street.Centre + street.Axis * j).MinBy(j => Vector2.Distance(j, from));
+            var d = from - near;
+            if (MathF.Abs(d.X) < ViewHalfWidth && MathF.Abs(d.Y) < ViewHalfHeight)
+                faults.Add($"traffic of {What(street.Source)} starts inside the view, {Vector2.Distance(from, near):0.#} from the road");
+            foreach (var s in road)
+            {
+                if (Distance(s.P, from, to) > HalfRoad + CarHalfWidth) continue;
+                float along = Vector2.Dot(s.P - street.Centre, street.Axis);
+                if (AtJunction(street, s, along)) continue;
+                faults.Add($"traffic of {What(street.Source)} drives over {PieceName(plan, s.Piece)}");
+                break;
+            }
+        }
+    }
+
+    private static bool AtJunction(Street street, RoadSample s, float along) => StreetFit.AtJunction(street.Junctions, street.Axis, street.Source.Piece, s, along);
+
+    private static IEnumerable<(Vector2 From, Vector2 To)> Spans(Street street)
+    {
+        var spec = street.Spec;
+        float turn = MathF.Atan2(street.Axis.Y, street.Axis.X) * 180f / MathF.PI;
+        foreach (var spawner in spec.Spawners)
+        {
+            if (spawner.IsFlyOver) continue;
+            if (spawner.FollowPath && spawner.PathNodes != null)
+            {
+                for (int k = 1; k < spawner.PathNodes.Length; k++)
+                    yield return (street.Centre + Turned(spawner.PathNodes[k - 1], turn), street.Centre + Turned(spawner.PathNodes[k], turn));
+                continue;
+            }
+            var (start, end) = CrossingTemplates.TrafficSpan(spawner, street.Source.Reach);
+            yield return (street.Centre + Turned(start, turn), street.Centre + Turned(end, turn));
+        }
+    }
+
+    private static void MarkerFaults(LevelPlan plan, PlannedObject marker, string[] names, List<RoadSample> road, List<Street> streets,
+        List<(PlannedObject Line, Box Box)> stops, List<string> faults)
+    {
+        var picture = MarkerPicture(marker.Position);
+        string what = marker.Entry >= 0 ? $"entry {marker.Entry} (road {plan.Roads[marker.Entry]})" : PieceName(plan, marker.Piece);
+        var onRoad = Nearest(road, picture, _ => true);
+        if (onRoad.Distance < HalfRoad) faults.Add($"a marker picture beside {what} stands on the asphalt of {PieceName(plan, onRoad.Piece)}");
+        foreach (var (line, box) in stops)
+            if (picture.Distance(box) < MarkerRoom) { faults.Add($"a marker picture beside {what} stands within {MarkerRoom} of {What(line)}"); break; }
+        foreach (var street in streets)
+        {
+            var b = street.Bounds;
+            if (picture.Distance(b) < MarkerRoom) { faults.Add($"a marker picture beside {what} stands within {MarkerRoom} of the {Kind(street)} of {What(street.Source)}"); break; }
+        }
+
+        // The view follows the road the marker stands beside: across an upright road it is 9 wide.
+        var nearest = road.MinBy(s => picture.Distance(s.P));
+        if (MathF.Abs(nearest.T.Y) < 0.7f) return;
+        float left = nearest.P.X - ViewHalfWidth, right = nearest.P.X + ViewHalfWidth;
+        foreach (var name in names)
+        {
+            var box = NameBox(marker, name);
+            if (box.Min.X >= left && box.Max.X <= right && picture.Min.X >= left && picture.Max.X <= right) continue;
+            faults.Add($"the marker beside {what} is cut by the edge of the view (\"{name}\")");
+            break;
+        }
+    }
+
+    /// <summary>The marker's picture: 1 wide and 1.3 tall, its centre 0.92 right of the marker's position.</summary>
+    private static Box MarkerPicture(Vector2 at) => Box.Around(at + new Vector2(MarkerPictureOffset, 0), new Vector2(1f, 1.3f));
+
+    public const float MarkerPictureOffset = 0.92f;
+
+    private static Box NameBox(PlannedObject marker, string name)
+    {
+        var layout = LocationControl.NameLayout(name, marker.Alignment);
+        // The game's font runs a little wider than the average the layout assumes.
+        float width = layout.Width * 1.08f;
+        var at = marker.Position + layout.At;
+        float half = layout.Lines * layout.Size * 0.6f;
+        return layout.Alignment switch
+        {
+            Platform.Graphics.WorldTextAlignment.Right => new Box(new Vector2(at.X - width, at.Y - half), new Vector2(at.X, at.Y + half)),
+            Platform.Graphics.WorldTextAlignment.Left => new Box(new Vector2(at.X, at.Y - half), new Vector2(at.X + width, at.Y + half)),
+            _ => new Box(new Vector2(at.X - width / 2, at.Y - half), new Vector2(at.X + width / 2, at.Y + half)),
+        };
+    }
+
+    private static void FinalFaults(LevelPlan plan, List<RoadSample> road, List<string> faults)
+    {
+        var finish = plan.Of(PlannedKind.Finish).ToList();
+        if (finish.Count != 1) { faults.Add($"{finish.Count} finish lines"); return; }
+        var f = finish[0];
+        if (plan.Pieces[f.Piece].Role != LaidPieceRole.Finish) faults.Add("the finish is not on the second of the three end pieces");
+        var on = road.Where(s => s.Piece == f.Piece).Min(s => Vector2.Distance(s.P, f.Position));
+        if (on > 0.05f) faults.Add($"the finish stands {on:0.##} off its end piece's road");
+        var last = plan.Of(PlannedKind.DropLine).LastOrDefault();
+        if (last == null || !last.Final || plan.Pieces[last.Piece].Role != LaidPieceRole.FinalLine)
+            faults.Add("the final drop-off line is not on the first end piece");
+    }
+
+    private static Street StreetOf(PlannedObject o)
+    {
+        var spec = o.Kind == PlannedKind.TrafficDecoration ? CrossingTemplates.TrafficDecorationSpec : CrossingSpecs.Get(o.Template);
+        float turn = (o.Turn ?? 0f) * MathF.PI / 180f;
+        var axis = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        float minus = o.Reach?.StreetMinus ?? CrossingTemplates.StreetLength / 2f, plus = o.Reach?.StreetPlus ?? CrossingTemplates.StreetLength / 2f;
+        return new Street(o, spec, o.Position, axis, minus, plus, StreetFit.HalfWidth(spec), StreetFit.Junctions(o.Hairpin));
+    }
+
+    private static string Kind(Street s) => s.Spec.Kind switch
+    {
+        CrossingKind.Railway => "railway",
+        CrossingKind.FlyOver => "bridge",
+        _ => "street",
+    };
+
+    private static string What(PlannedObject o) => o.Kind switch
+    {
+        PlannedKind.PickUpLine => $"pick-up line {o.Number} (entry {o.Entry})",
+        PlannedKind.DropLine when o.Final => "the final drop-off line",
+        PlannedKind.DropLine => $"drop-off line {o.Number} (entry {o.Entry})",
+        PlannedKind.TrafficDecoration => $"the side street of entry {o.Entry}",
+        _ => $"entry {o.Entry} (code {o.Code})",
+    };
+
+    private static string PieceName(LevelPlan plan, int piece)
+    {
+        var p = plan.Pieces[piece];
+        return p.Role switch
+        {
+            LaidPieceRole.Listed => $"entry {p.RecipeIndex} (road {p.Code})",
+            LaidPieceRole.LeadIn => $"the lead-in {p.Code} before entry {p.RecipeIndex}",
+            LaidPieceRole.Opening => "an opening piece",
+            _ => $"the {p.Role.ToString().ToLowerInvariant()} piece {p.Code}",
+        };
+    }
+
+    private static float ArcAt(List<RoadSample> road, Vector2 p) => road.MinBy(s => Vector2.DistanceSquared(s.P, p)).S;
+
+    private static (float Distance, int Piece) Nearest(List<RoadSample> road, Box box, Func<RoadSample, bool> counts)
+    {
+        float best = float.MaxValue;
+        int piece = -1;
+        foreach (var s in road)
+        {
+            if (!counts(s)) continue;
+            float d = box.Distance(s.P);
+            if (d < best) { best = d; piece = s.Piece; }
+        }
+        return (best, piece);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static float Distance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
+        return Vector2.Distance(p, a + t * ab);
+    }
+
+    private static Vector2 Turned(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}
