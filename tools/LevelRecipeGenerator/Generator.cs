@@ -1,181 +1,187 @@
-// Maintainers' tool, not part of the game: composes the recipes of the levels that are not written
-// out by hand from the catalogue rules (motifs of turns per city, lines spread evenly, crossings
-// thicker and harder with the level), keeps only roads the game's content check accepts, brings
-// the count of plain straights to its figure, and writes two lines per level (road codes, crossing
-// codes) to the file given as the argument. Those lines became LevelRecipes.cs.
+// Maintainers' tool, not part of the game: recomposes what stands on the roads of the levels that
+// are not written out by hand. The roads stay as they are (their figures are fixed); for each level
+// the passenger lines are spread over its plain straights, then crossings are added one at a time,
+// each kept only when the game's own content check, on screen included, still passes, until the
+// level's traffic reaches the danger the game's curve asks of it: rising from level to level, with
+// a calmer first level in each city. Writes the catalogue to the file given as the argument, two
+// lines per level (road codes, crossing codes); those lines become LevelRecipes.cs.
+using System.Text.RegularExpressions;
 using Curbside.Game.Content;
-using Curbside.Game.Level;
 
 public static class Generator
 {
-    static Random rng = new(20261223);
+    // One generator per level, seeded by the level, so levels are composed side by side and alike every run.
+    [ThreadStatic] static Random? _rng;
+    static Random rng => _rng!;
 
     static int City(int L) => L <= 5 ? 0 : L <= 12 ? 1 : L <= 20 ? 2 : (L - 1) / 10 + 1;
 
-    // Motifs: each starts and ends heading Up.
-    static readonly Dictionary<string, int[][]> Pools = new()
+    static bool FirstOfCity(int L) => L is 1 or 6 or 13 || (L > 20 && L % 10 == 1);
+
+    /// <summary>The danger a level's traffic should reach: a steady rise, a calmer first level in each city.</summary>
+    public static float Target(int L)
     {
-        ["jog"] = [[4, 5], [7, 6], [4, 2, 5], [7, 3, 6], [8, 4, 5], [7, 11, 6], [4, 10, 5], [4, 2, 10, 5], [7, 3, 3, 6], [4, 2, 2, 5]],
-        ["zig"] = [[7, 12, 13, 6], [7, 12, 5], [4, 13, 6], [4, 2, 13, 6], [7, 34, 5], [4, 13, 12, 5], [7, 3, 12, 5], [4, 13, 12, 13, 6]],
-        ["special"] = [[15, 6], [14, 5], [15, 3, 32], [14, 2, 29], [7, 32], [4, 29], [7, 3, 44], [15, 44], [14, 29], [15, 32]],
-        ["sbend"] = [[17], [22], [4, 23, 5], [7, 24, 6], [4, 2, 23, 5], [7, 24, 3, 6], [17, 0, 22], [22, 0, 17]],
-        ["loop"] = [[25, 1, 21, 2, 5], [26, 1, 19, 3, 6], [25, 1, 1, 21, 2, 29], [26, 1, 19, 3, 3, 44], [4, 2, 16, 1, 21, 2, 5], [7, 3, 27, 1, 19, 3, 6], [25, 9, 21, 2, 5], [26, 1, 9, 19, 3, 32], [14, 16, 21, 5], [15, 27, 19, 6], [4, 2, 16, 21, 2, 5]],
-        ["wide"] = [[42, 5], [43, 6], [42, 2, 5], [43, 3, 6], [42, 29], [43, 32], [43, 3, 44]],
-    };
-
-    // Motif weights per city.
-    static Dictionary<string, double> Weights(int city) => city switch
-    {
-        0 => new() { ["jog"] = 1 },
-        1 => new() { ["jog"] = 0.5, ["zig"] = 1 },
-        2 => new() { ["jog"] = 0.4, ["special"] = 1, ["zig"] = 0.2, ["loop"] = 0.15 },
-        3 => new() { ["jog"] = 0.4, ["sbend"] = 1, ["special"] = 0.3, ["zig"] = 0.3 },
-        4 => new() { ["jog"] = 0.3, ["loop"] = 1, ["wide"] = 0.3, ["sbend"] = 0.2, ["zig"] = 0.2 },
-        5 => new() { ["jog"] = 0.3, ["wide"] = 1, ["special"] = 0.4, ["loop"] = 0.3, ["sbend"] = 0.2 },
-        _ => new() { ["jog"] = 0.3, ["zig"] = 0.4, ["special"] = 0.4, ["sbend"] = 0.3, ["loop"] = 0.5, ["wide"] = 0.5 },
-    };
-
-    static readonly int[][] FeatureByCity = [[], [46], [47], [40, 41, 46], [28, 33, 46], [20, 48, 33], [31, 37, 38, 47, 46, 20]];
-
-    static T Pick<T>(IReadOnlyList<T> list) => list[rng.Next(list.Count)];
-
-    static string PickWeighted(Dictionary<string, double> w)
-    {
-        double total = w.Values.Sum(), r = rng.NextDouble() * total;
-        foreach (var (k, v) in w) { if ((r -= v) <= 0) return k; }
-        return w.Keys.Last();
+        float t = 0.22f + 0.40f * (L - 1) / 59f;
+        return FirstOfCity(L) ? t * 0.8f : t;
     }
 
-    static bool GeometryOk(List<int> roads)
-    {
-        foreach (int e in new[] { 0, 2, 3 })
-            if (ContentValidator.ChainFaults(RoadLayout.Lay(roads, e)).Count > 0) return false;
-        return true;
-    }
+    static bool Upright(int v) => RoadShapes.Get(v)!.Rotation == 0;
 
-    static List<int> MakeRoads(int L, int n)
-    {
-        int city = City(L);
-        double turnDensity = 0.10 + 0.0028 * L; // chance per piece of starting a motif
-        for (int attempt = 0; attempt < 2000; attempt++)
-        {
-            var roads = new List<int> { 0, 0 };
-            bool failed = false;
-            while (roads.Count < n - 2)
-            {
-                int remaining = n - 2 - roads.Count;
-                if (rng.NextDouble() < turnDensity * 2.2)
-                {
-                    var motif = Pick(Pools[PickWeighted(Weights(city))]);
-                    if (motif.Length > remaining) { roads.Add(0); continue; }
-                    var trial = new List<int>(roads); trial.AddRange(motif); trial.Add(0);
-                    bool ok = false;
-                    for (int t = 0; t < 6 && !ok; t++)
-                    {
-                        if (GeometryOk(trial)) ok = true;
-                        else { motif = Pick(Pools[PickWeighted(Weights(city))]); if (motif.Length > remaining) break; trial = new List<int>(roads); trial.AddRange(motif); trial.Add(0); }
-                    }
-                    if (ok) { roads.AddRange(motif); roads.Add(0); }
-                    else roads.Add(0);
-                }
-                else
-                {
-                    var feats = FeatureByCity[city];
-                    if (feats.Length > 0 && rng.NextDouble() < 0.06 + 0.002 * L) roads.Add(Pick(feats));
-                    else roads.Add(0);
-                }
-            }
-            while (roads.Count < n) roads.Add(0);
-            if (roads.Count != n) continue;
-            if (!failed && GeometryOk(roads)) return roads;
-        }
-        throw new Exception($"no road for level {L}");
-    }
-
-    static readonly HashSet<int> Turnish = [4, 5, 6, 7, 12, 13, 14, 15, 16, 17, 19, 21, 22, 23, 24, 25, 26, 27, 29, 32, 34, 42, 43, 44];
-
+    /// <summary>Crossing codes for a piece, weighted by the level: more and harder kinds as levels rise.</summary>
     static int PickCrossing(int L, int v)
     {
-        var pool = new List<(int code, double w)> { (1, 3.0), (2, 1.2) };
-        if (L >= 4) pool.AddRange([(6, 0.3), (7, 0.3), (12, 0.25), (13, 0.2), (33, 0.15), (34, 0.1)]);
-        if (L >= 9) pool.AddRange([(8, 0.3), (9, 0.3), (10, 0.25), (14, 0.2), (15, 0.2), (35, 0.15)]);
-        if (L >= 13) pool.AddRange([(16, 0.3 + L * 0.006), (17, 0.3 + L * 0.006), (18, 0.2 + L * 0.005), (19, 0.2 + L * 0.005), (21, 0.2), (39, 0.3 + L * 0.005)]);
-        if (L >= 16) pool.AddRange([(28, 0.3), (29, 0.3), (30, 0.2), (31, 0.2), (32, 0.15), (20, 0.15)]);
-        if (L >= 21) pool.AddRange([(22, 0.25 + L * 0.004), (23, 0.25 + L * 0.004), (24, 0.2), (25, 0.2), (26, 0.15), (27, 0.2), (40, 0.3 + L * 0.004)]);
-        if (L >= 30) pool.AddRange([(37, 0.1), (38, 0.1)]);
-        var filtered = pool.Where(p => !(v != 0 && v != 8 && IsRail(p.code))).ToList(); // tracks only across roads heading up
-        double total = filtered.Sum(p => p.w), r = rng.NextDouble() * total;
-        foreach (var (c, w) in filtered) { if ((r -= w) <= 0) return c; }
+        var pool = new List<(int Code, double W)> { (1, 3.0), (2, 1.5 + L * 0.02) };
+        if (L >= 4) pool.AddRange([(6, 0.4), (7, 0.4), (12, 0.35), (13, 0.3), (33, 0.1), (34, 0.08)]);
+        if (L >= 9) pool.AddRange([(8, 0.4), (9, 0.4 + L * 0.01), (10, 0.3 + L * 0.01), (14, 0.25), (15, 0.3 + L * 0.01), (35, 0.1)]);
+        if (L >= 13) pool.AddRange([(16, 0.4), (17, 0.4), (18, 0.3), (19, 0.3), (21, 0.25), (39, 0.4)]);
+        if (L >= 16) pool.AddRange([(28, 0.3), (29, 0.3), (30, 0.2), (31, 0.2), (32, 0.2), (20, 0.2)]);
+        if (L >= 21) pool.AddRange([(22, 0.1), (23, 0.1), (24, 0.08), (25, 0.15), (26, 0.08), (27, 0.1), (40, 0.1)]);
+        if (L >= 30) pool.AddRange([(37, 0.15), (38, 0.1)]);
+        // Tracks and bending streets only across roads that head up; the hairpin lane only on climbing hairpins.
+        var fit = pool.Where(p => !(RailOrPath(p.Code) && !Upright(v))).ToList();
+        if (v is 12 or 13) return 5;
+        // Later levels lean towards the heavier traffic: busier streets, two-way streets, trains.
+        fit = fit.Select(p => (p.Code, p.W * Math.Pow(Math.Max(0.05, Weight(p.Code)), L / 15.0))).ToList();
+        double total = fit.Sum(p => p.W), r = rng.NextDouble() * total;
+        foreach (var (code, w) in fit) if ((r -= w) <= 0) return code;
         return 1;
     }
 
-    static bool IsRail(int c) => CrossingSpecs.TemplatesOf(c).Any(t => CrossingSpecs.Get(t).Kind == CrossingKind.Railway);
-
-    static int[] MakeCrossings(int L, List<int> roads, int p)
+    static double Weight(int c)
     {
-        int n = roads.Count;
-        var c = new int[n];
-        // Lines: 2p-1 slots spread over the level on plain straights.
-        int slots = 2 * p - 1;
-        int last = -2;
-        for (int k = 0; k < slots; k++)
+        var t = CrossingSpecs.TemplatesOf(c);
+        return t.Average(k => LevelDanger.Of(CrossingSpecs.Get(k)));
+    }
+
+    static bool RailOrPath(int c) => CrossingSpecs.TemplatesOf(c).Any(t => CrossingSpecs.Get(t).Kind is CrossingKind.Railway or CrossingKind.PathTraffic);
+
+    /// <summary>The content check with a few draws per ending while composing; the final check takes the full count.</summary>
+    static bool Ok(int L, int[] r, int[] c, int seeds = 2) => ContentValidator.ValidateGeometry(L, r, c, seeds: seeds).Count == 0;
+
+    static readonly Regex EntryOf = new(@"entry (\d+)");
+
+    /// <summary>The recipe entries a fault names, the fault's own object first.</summary>
+    static List<int> Entries(string fault) => EntryOf.Matches(fault).Select(m => int.Parse(m.Groups[1].Value)).ToList();
+
+    static int[]? Compose(int L, int[] roads, int passengers)
+    {
+        int n = roads.Length;
+        // A stop's marker stands ahead of it, so a line wants straight road on both sides.
+        bool Straightish(int v) => v <= 3 || RoadShapes.Get(v)!.Kind == RoadPieceKind.Feature;
+        var plain = Enumerable.Range(1, n - 2).Where(i => roads[i] <= 3 && Straightish(roads[i + 1])).ToList();
+        if (plain.Count < 2 * (2 * passengers - 1)) plain = Enumerable.Range(1, n - 2).Where(i => roads[i] <= 3).ToList();
+        for (int attempt = 0; attempt < 40; attempt++)
         {
-            int target = (int)Math.Round(k * (n - 3) / (double)Math.Max(1, slots - 1 + 0.6)) + (k == 0 ? rng.Next(0, 2) : 0);
-            int pos = -1;
-            for (int d = 0; d < n; d++)
+            var c = new int[n];
+            // Lines: 2p − 1 of them spread evenly over the plain straights, never two side by side.
+            int slots = 2 * passengers - 1;
+            bool placed = plain.Count >= slots;
+            int last = -2;
+            for (int k = 0; k < slots && placed; k++)
             {
-                foreach (int cand in new[] { target + d, target - d })
-                    if (cand > last + 1 && cand < n && roads[cand] <= 3 && c[cand] == 0 && pos < 0) pos = cand;
-                if (pos >= 0) break;
+                double at = slots == 1 ? rng.NextDouble() * (plain.Count - 1) : k * (plain.Count - 1) / (double)(slots - 1) + (rng.NextDouble() - 0.5) * 1.5;
+                int spot = plain.Where(i => i > last + 1).OrderBy(i => Math.Abs(plain.IndexOf(i) - at)).FirstOrDefault(-1);
+                if (spot < 0) { placed = false; break; }
+                c[spot] = k % 2 == 0 ? 3 : 4;
+                last = spot;
             }
-            if (pos < 0) throw new Exception($"no line slot level {L}");
-            c[pos] = k % 2 == 0 ? 3 : 4;
-            last = pos;
+            if (!placed) { Debug(L, "lines do not fit"); continue; }
+            if (!Repair(L, roads, c)) { Debug(L, "lines: " + string.Join(" | ", ContentValidator.ValidateGeometry(L, roads, c, seeds: 2).Take(2))); continue; }
+
+            // Traffic, one crossing at a time, while the level is calmer than its place on the curve.
+            var candidates = Enumerable.Range(1, n - 1).Where(i => c[i] is 0 or 75 && (roads[i] <= 3 || roads[i] is 12 or 13 or 25 or 26)).OrderBy(_ => rng.Next()).ToList();
+            foreach (int i in candidates)
+            {
+                if (LevelDanger.Of(roads, c) >= Target(L)) break;
+                int before = c[i];
+                for (int tries = 0; tries < 3; tries++)
+                {
+                    c[i] = PickCrossing(L, roads[i]);
+                    if (Ok(L, roads, c)) break;
+                    c[i] = before;
+                }
+            }
+            // A little scenery: decorations and side streets on some of the plain pieces left.
+            foreach (int i in Enumerable.Range(1, n - 1).Where(i => c[i] == 0 && roads[i] <= 3).OrderBy(_ => rng.Next()).Take(1 + n / 25))
+            {
+                c[i] = roads[i] <= 1 && rng.NextDouble() < 0.4 ? 81 : 80;
+                if (!Ok(L, roads, c)) c[i] = 0;
+            }
+            // Turns straight after turns may show their fixed markers.
+            for (int i = 1; i < n; i++)
+                if (c[i] == 0 && RoadShapes.Get(roads[i])!.Kind == RoadPieceKind.Turn && RoadShapes.Get(roads[i - 1])!.Kind == RoadPieceKind.Turn && rng.NextDouble() < 0.3)
+                {
+                    c[i] = 76;
+                    if (!Ok(L, roads, c)) c[i] = 0;
+                }
+            if (Ok(L, roads, c, ContentValidator.ScreenSeeds) || Repair(L, roads, c, ContentValidator.ScreenSeeds)) return c;
+            Debug(L, "at the end: " + string.Join(" | ", ContentValidator.ValidateGeometry(L, roads, c).Take(2)));
         }
-        double density = Math.Min(0.82, 0.36 + 0.008 * L);
-        for (int i = 0; i < n; i++)
+        return null;
+    }
+
+    // Entries a line has been moved away from in this repair, so it never moves back.
+    [ThreadStatic] static HashSet<(int, int)>? _tried;
+    static HashSet<(int, int)> Tried => _tried ??= new();
+
+    static void Debug(int L, string what)
+    {
+        if (Environment.GetEnvironmentVariable("RECIPE_DEBUG") == L.ToString()) Console.Error.WriteLine($"level {L}: {what}");
+    }
+
+    /// <summary>Quiets what the content check finds: no marker where a marker would not fit; false when a line itself does not fit.</summary>
+    static bool Repair(int L, int[] roads, int[] c, int seeds = 2)
+    {
+        Tried.Clear();
+        for (int round = 0; round < 24; round++)
         {
-            if (c[i] != 0) continue;
-            int v = roads[i];
-            var shape = RoadShapes.Get(v)!;
-            int prev = i > 0 ? roads[i - 1] : 0;
-            if (v is 12 or 13 && rng.NextDouble() < 0.6) { c[i] = 5; continue; }
-            if (Turnish.Contains(v) || shape.Kind == RoadPieceKind.Feature)
+            var faults = ContentValidator.ValidateGeometry(L, roads, c, seeds: seeds);
+            if (faults.Count == 0) return true;
+            bool changed = false;
+            foreach (var f in faults)
             {
-                double r = rng.NextDouble();
-                if (shape.Kind == RoadPieceKind.Turn && Turnish.Contains(prev) && r < 0.25) c[i] = 76;
-                else if (r < 0.08) c[i] = 75;
-                else if (v is 25 or 26 && r < 0.5) c[i] = PickCrossing(L, 0);
-                continue;
+                var entries = Entries(f);
+                if (entries.Count == 0) return false;
+                int e = entries[0];
+                if (c[e] is 3 or 4)
+                {
+                    // A line that does not fit moves to another plain straight between its neighbours.
+                    int prev = Array.FindLastIndex(c, e - 1 < 0 ? 0 : e - 1, x => x is 3 or 4);
+                    int next = e + 1 < c.Length ? Array.FindIndex(c, e + 1, x => x is 3 or 4) : -1;
+                    int lo = prev < 0 ? 1 : prev + 2, hi = next < 0 ? c.Length - 2 : next - 2;
+                    var spot = Enumerable.Range(lo, Math.Max(0, hi - lo + 1)).Where(j => j != e && roads[j] <= 3 && c[j] is 0 or 75 && !Tried.Contains((L, j)))
+                        .OrderBy(j => Math.Abs(j - e)).FirstOrDefault(-1);
+                    if (spot < 0) return false;
+                    Tried.Add((L, e));
+                    c[spot] = c[e];
+                    c[e] = 0;
+                    changed = true;
+                    break;
+                }
+                if (c[e] != 75) { c[e] = 75; changed = true; }
             }
-            double x = rng.NextDouble();
-            if (x < density && i > 0) c[i] = PickCrossing(L, v);
-            else if (x < density + 0.05 && v <= 3) c[i] = 80;
-            else if (x < density + 0.08 && v <= 1) c[i] = 81;
-            else if (x < density + 0.10) c[i] = 75;
+            if (!changed) return false;
         }
-        return c;
+        return false;
     }
 
     public static void Run(string[] args)
     {
         var given = LevelTable.WrittenOut.ToDictionary(w => w.Level, w => (LevelTable.Parse(w.Roads), LevelTable.Parse(w.Crossings)));
-        var cat = new int[120][];
-        for (int L = 1; L <= 60; L++)
+        var cat = LevelRecipes.Catalogue.Select(l => (int[])l.Clone()).ToArray();
+        // The art the checks measure is made once, before the levels are composed side by side.
+        for (int city = 0; city < 10; city++) DecorationTemplates.Parts(0, city);
+        Parallel.For(1, 61, new ParallelOptions { MaxDegreeOfParallelism = 4 }, L =>
         {
-            var (n, p) = LevelTable.Size[L - 1];
-            if (given.TryGetValue(L, out var g)) { cat[2 * L - 2] = g.Item1; cat[2 * L - 1] = g.Item2; continue; }
-            for (int t = 0; ; t++)
-            {
-                var roads = MakeRoads(L, n);
-                cat[2 * L - 2] = roads.ToArray();
-                cat[2 * L - 1] = MakeCrossings(L, roads, p);
-                if (ContentValidator.ValidateGeometry(L, cat[2 * L - 2], cat[2 * L - 1]).Count == 0) break;
-            }
-        }
-        // Every code somewhere.
+            if (given.ContainsKey(L)) return;
+            _rng = new Random(20261224 + L);
+            var roads = cat[2 * L - 2];
+            var c = Compose(L, roads, LevelTable.Size[L - 1].Passengers) ?? throw new Exception($"level {L}: nothing fits");
+            cat[2 * L - 1] = c;
+            Console.Error.WriteLine($"level {L}: danger {LevelDanger.Of(roads, c):0.00} (target {Target(L):0.00})");
+        });
+        _rng = new Random(20261224);
         EnsureCodes(cat, given);
-        BalanceZeros(cat, given);
         var faults = ContentValidator.Validate(cat);
         foreach (var f in faults) Console.Error.WriteLine(f);
         Console.Error.WriteLine($"faults {faults.Count}");
@@ -187,60 +193,32 @@ public static class Generator
         }
     }
 
+    /// <summary>Every crossing code in use appears somewhere: a missing one replaces a crossing of a late level where it fits.</summary>
     static void EnsureCodes(int[][] cat, Dictionary<int, (int[], int[])> given)
     {
-        var roadSeen = new HashSet<int>(cat.Where((_, i) => i % 2 == 0).SelectMany(x => x));
-        var motifs = new Dictionary<int, int[]> { [9] = [25, 9, 21, 2, 5], [16] = [14, 16, 21, 5], [27] = [15, 27, 19, 6] };
-        foreach (int code in LevelTable.RoadCodesInUse.Where(x => !roadSeen.Contains(x)))
-        {
-            var m = motifs.TryGetValue(code, out var mm) ? mm : [code];
-            bool done = false;
-            for (int L = 60; L >= 13 && !done; L--)
-            {
-                if (given.ContainsKey(L)) continue;
-                var r = cat[2 * L - 2]; var c = cat[2 * L - 1];
-                for (int i = 2; i + m.Length < r.Length - 1 && !done; i++)
-                {
-                    if (Enumerable.Range(i, m.Length).Any(j => RoadShapes.Get(r[j])!.Kind is not (RoadPieceKind.Straight or RoadPieceKind.Feature) || r[j] != 0 && RoadShapes.Get(r[j])!.Entry != Heading.Up || c[j] is 3 or 4)) continue;
-                    var trial = (int[])r.Clone();
-                    for (int j = 0; j < m.Length; j++) trial[i + j] = m[j];
-                    if (!GeometryOk(trial.ToList()) || ContentValidator.ValidateGeometry(L, trial, c).Count > 0) { if (code == 16 && L == 60) { Console.Error.WriteLine(string.Join(' ', trial)); foreach (var f in ContentValidator.ChainFaults(RoadLayout.Lay(trial, 0)).Take(2)) Console.Error.WriteLine(f); } continue; }
-                    cat[2 * L - 2] = trial; done = true; for (int j = 0; j < m.Length; j++) c[i + j] = 0;
-                    Console.Error.WriteLine($"forced road {code} into level {L} at {i}");
-                }
-            }
-        }
-            var seen = new HashSet<int>(cat.Where((_, i) => i % 2 == 1).SelectMany(x => x));
+        var seen = new HashSet<int>(cat.Where((_, i) => i % 2 == 1).SelectMany(x => x));
+        var placed = new HashSet<(int, int)>();
+        int from = 60;
         foreach (int code in LevelTable.CrossingCodesInUse.Where(x => !seen.Contains(x)))
         {
-            // Put it on a late level's plain straight that has a street crossing.
-            for (int L = 60; L >= 21; L--)
+            bool done = false;
+            // Each missing code goes to another level, so no one level loses much of its traffic.
+            for (int step = 0; step < 48 && !done; step++)
             {
+                int L = 60 - (60 - from + step) % 48;
                 if (given.ContainsKey(L)) continue;
-                var r = cat[2 * L - 2]; var c = cat[2 * L - 1];
-                int idx = Enumerable.Range(1, r.Length - 1).FirstOrDefault(i => r[i] == 0 && c[i] is 1 or 2, -1);
-                if (idx < 0) continue;
-                c[idx] = code; Console.Error.WriteLine($"forced crossing {code} into level {L}"); break;
+                var r = cat[2 * L - 2];
+                var c = cat[2 * L - 1];
+                for (int i = 1; i < r.Length && !done; i++)
+                {
+                    if (c[i] is 3 or 4 || placed.Contains((L, i)) || (code == 5) != (r[i] is 12 or 13)) continue;
+                    int before = c[i];
+                    c[i] = code;
+                    if (Ok(L, r, c, ContentValidator.ScreenSeeds)) { done = true; placed.Add((L, i)); from = L - 1; Console.Error.WriteLine($"placed crossing code {code} in level {L}"); }
+                    else c[i] = before;
+                }
             }
-        }
-    }
-
-    static void BalanceZeros(int[][] cat, Dictionary<int, (int[], int[])> given)
-    {
-        int zeros = cat.Where((_, i) => i % 2 == 0).Sum(x => x.Count(v => v == 0));
-        int diff = zeros - LevelTable.TotalPlainStraights;
-        Console.Error.WriteLine($"zeros {zeros}, diff {diff}");
-        var feats = new[] { 20, 28, 31, 33, 37, 38, 40, 41, 46, 47, 48 };
-        int guard = 0;
-        while (diff != 0 && guard++ < 100000)
-        {
-            int L = rng.Next(3, 61);
-            if (given.ContainsKey(L)) continue;
-            var r = cat[2 * L - 2]; var c = cat[2 * L - 1];
-            int i = rng.Next(2, r.Length - 1);
-            int city = City(L);
-            if (diff > 0 && r[i] == 0 && c[i] is 0 or 75 && FeatureByCity[city].Length > 0) { r[i] = Pick(FeatureByCity[city]); diff--; }
-            else if (diff < 0 && feats.Contains(r[i])) { r[i] = 0; diff++; }
+            if (!done) Console.Error.WriteLine($"crossing code {code} fits nowhere");
         }
     }
 }

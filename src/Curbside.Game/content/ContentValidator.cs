@@ -87,7 +87,7 @@ public static class ContentValidator
     }
 
     /// <summary>The dressing of each entry sits where it belongs, and the road chains without gaps or overlaps for every ending.</summary>
-    public static List<string> ValidateGeometry(int level, int[] roads, int[] crossings, bool screen = true)
+    public static List<string> ValidateGeometry(int level, int[] roads, int[] crossings, bool screen = true, int seeds = ScreenSeeds)
     {
         var faults = new List<string>();
         string at = $"level {level}:";
@@ -115,7 +115,7 @@ public static class ContentValidator
             if (chain.Count > 0 || !screen) continue;
             // The builder's choices differ from play to play; a handful of draws meets each of them.
             var seen = new HashSet<string>();
-            for (ulong seed = 1; seed <= ScreenSeeds; seed++)
+            for (ulong seed = 1; seed <= (ulong)seeds; seed++)
                 foreach (var f in ScreenChecks.Faults(LevelPlan.Make(level, roads, crossings, ending, new Rng(seed * 7919 + (ulong)level))))
                     if (seen.Add(f)) faults.Add($"{at} ending {ending}: {f}");
         }

@@ -104,7 +104,7 @@ public static class RoadShapes
     /// </summary>
     private static (Vector2 Left, Vector2 Right, Vector2 LeftCrossing, Vector2 RightCrossing) Pointers(Heading h)
     {
-        const float outLeft = -3.05f, outRight = 1.2f, along = 2.9f, side = 2.6f, centred = -0.9f;
+        const float outLeft = -3.1f, outRight = 1.25f, along = 2.9f, side = 2.6f, centred = -0.9f;
         return h switch
         {
             Heading.Up => (new(outLeft, 0), new(outRight, 0), new(outLeft, along), new(outRight, along)),
@@ -147,7 +147,7 @@ public static class RoadShapes
         var types = new int[2];
         for (int k = 0; k < 2; k++)
         {
-            float at = s.Kind == RoadPieceKind.Hairpin ? (k == 0 ? 0.4f : 0.6f) : (k == 0 ? 0.4f : 0.75f);
+            float at = s.Kind == RoadPieceKind.Hairpin ? (k == 0 ? 0.4f : 0.6f) : (k == 0 ? 0.3f : 0.6f);
             int i = Math.Clamp((int)(pts.Count * at), 1, pts.Count - 2);
             Vector2 tangent = Vector2.Normalize(pts[i + 1] - pts[i - 1]);
             Vector2 normal = new(-tangent.Y, tangent.X);
@@ -157,7 +157,9 @@ public static class RoadShapes
             if (!away) normal = -normal;
             bool leftSide = normal.X < 0;
             // Just off the curb, as beside a straight, so the name has the room to the view's edge.
-            float reach = RoadMetrics.RoadWidth / 2f + 0.1f + 0.5f * MathF.Abs(normal.X) + 0.65f * MathF.Abs(normal.Y);
+            float reach = RoadMetrics.RoadWidth / 2f + 0.02f + 0.5f * MathF.Abs(normal.X) + 0.65f * MathF.Abs(normal.Y);
+            // A chicane bends back towards a marker on either side; it stands a little further out.
+            if (s.Kind == RoadPieceKind.SBend) reach += 0.6f;
             Vector2 picture = pts[i] + normal * reach;
             // Stand the picture's centre on that spot: its centre is 0.92 right of the marker.
             fixedPoints[k] = picture - new Vector2(0.92f, 0);

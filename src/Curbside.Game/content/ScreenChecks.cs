@@ -130,11 +130,11 @@ public static class ScreenChecks
         }
 
         // Traffic: from each spawner to the far end of the street, out of sight where it starts.
-        foreach (var (from, to) in Spans(street))
+        foreach (var (from, to, first) in Spans(street))
         {
             var near = street.Junctions.Select(j => street.Centre + street.Axis * j).MinBy(j => Vector2.Distance(j, from));
             var d = from - near;
-            if (MathF.Abs(d.X) < ViewHalfWidth && MathF.Abs(d.Y) < ViewHalfHeight)
+            if (first && MathF.Abs(d.X) < ViewHalfWidth && MathF.Abs(d.Y) < ViewHalfHeight)
                 faults.Add($"traffic of {What(street.Source)} starts inside the view, {Vector2.Distance(from, near):0.#} from the road");
             foreach (var s in road)
             {
@@ -149,7 +149,8 @@ public static class ScreenChecks
 
     private static bool AtJunction(Street street, RoadSample s, float along) => StreetFit.AtJunction(street.Junctions, street.Axis, street.Source.Piece, s, along);
 
-    private static IEnumerable<(Vector2 From, Vector2 To)> Spans(Street street)
+    /// <summary>The stretches traffic drives, each flagged when it is where the cars appear.</summary>
+    private static IEnumerable<(Vector2 From, Vector2 To, bool First)> Spans(Street street)
     {
         var spec = street.Spec;
         float turn = MathF.Atan2(street.Axis.Y, street.Axis.X) * 180f / MathF.PI;
@@ -159,11 +160,11 @@ public static class ScreenChecks
             if (spawner.FollowPath && spawner.PathNodes != null)
             {
                 for (int k = 1; k < spawner.PathNodes.Length; k++)
-                    yield return (street.Centre + Turned(spawner.PathNodes[k - 1], turn), street.Centre + Turned(spawner.PathNodes[k], turn));
+                    yield return (street.Centre + Turned(spawner.PathNodes[k - 1], turn), street.Centre + Turned(spawner.PathNodes[k], turn), k == 1);
                 continue;
             }
             var (start, end) = CrossingTemplates.TrafficSpan(spawner, street.Source.Reach);
-            yield return (street.Centre + Turned(start, turn), street.Centre + Turned(end, turn));
+            yield return (street.Centre + Turned(start, turn), street.Centre + Turned(end, turn), true);
         }
     }
 

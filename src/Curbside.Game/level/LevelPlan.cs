@@ -76,8 +76,10 @@ public sealed class LevelPlan
         private int _pickUps;
         private int _drops;
 
-        // The road as it will be laid, for cutting streets to it; a coin-tossed ending is laid both ways.
-        private List<List<RoadSample>> _road = new();
+        // Streets are cut to the road as it will be laid; a coin-tossed ending is laid both ways.
+
+        // Every street's reach on each of those roads, by the index of its piece.
+        private List<Dictionary<int, CrossingReach?>> _cuts = new();
 
         private void Add(PlannedObject o)
         {
@@ -106,7 +108,12 @@ public sealed class LevelPlan
             var roads = plan.Roads;
             var crossings = plan.Crossings;
             int[] endings = placementType == 1 ? [2, 3] : [placementType];
-            _road = endings.Select(t => RoadSamples.Of(RoadLayout.Lay(roads, t))).ToList();
+            _cuts = new();
+            foreach (int t in endings)
+            {
+                var laid = RoadLayout.Lay(roads, t);
+                _cuts.Add(CutStreets(laid, RoadSamples.Of(laid)));
+            }
             int u = rng.Int(0, 1);
             _markerSide = u != 0;
 
@@ -156,7 +163,7 @@ public sealed class LevelPlan
                     Entry = i,
                     Piece = piece,
                     Code = c,
-                    Reach = Reach(CrossingTemplates.TrafficDecorationSpec, at, 0f, false, piece),
+                    Reach = Reach(piece),
                 });
 
             Crossing(piece, i, v, c);
@@ -196,7 +203,7 @@ public sealed class LevelPlan
                 Template = k,
                 Position = position,
                 Turn = turn,
-                Reach = k < CrossingSpecs.All.Length ? Reach(CrossingSpecs.Get(k), position, turn, hairpin, piece) : null,
+                Reach = Reach(piece),
                 Entry = i,
                 Piece = piece,
                 Code = c,
@@ -205,19 +212,97 @@ public sealed class LevelPlan
             });
         }
 
+        /// <summary>
+        /// Cuts every street of the level to one way of laying it. Streets across sideways pieces go
+        /// first, as they need the longer run to keep their traffic out of sight; each later street
+        /// stops short of the roads and of every street cut before it, so no two streets overlap.
+        /// </summary>
+        private Dictionary<int, CrossingReach?> CutStreets(List<LaidPiece> laid, List<RoadSample> samples)
+        {
+            var streets = new List<(int Piece, CrossingSpec Spec, Vector2 At, float Turn, bool Hairpin)>();
+            for (int p = 0; p < laid.Count; p++)
+            {
+                if (laid[p].Role != LaidPieceRole.Listed) continue;
+                int i = laid[p].RecipeIndex, v = laid[p].Code, c = plan.Crossings[i];
+                var shape = RoadShapes.Get(v)!;
+                if (c == DressingRules.TrafficDecorationCode && DressingRules.TakesTrafficDecoration(v))
+                    streets.Add((p, CrossingTemplates.TrafficDecorationSpec, laid[p].Position, 0f, false));
+                else if (CrossingSpecs.TemplatesOf(c) is { Length: > 0 } templates && templates.All(t => t < CrossingSpecs.All.Length))
+                    streets.Add((p, Either(templates), laid[p].Position + CrossingSpecs.Shift(c, v), DressingRules.CrossingTurn(shape), shape.Kind == RoadPieceKind.Hairpin));
+            }
+            // Each street first claims what it needs, then takes what is left of its whole length.
+            var needed = new List<(Vector2, Vector2)>();
+            foreach (var st in streets)
+            {
+                var free = StreetFit.Fit(samples, st.Spec, st.At, st.Turn, st.Hairpin, st.Piece);
+                var (needMinus, needPlus) = StreetFit.Need(st.Spec, st.Turn, st.Hairpin);
+                float half = CrossingTemplates.StreetLength / 2f;
+                needed.Add(Band(st.Spec, st.At, st.Turn, MathF.Min(free?.StreetMinus ?? half, needMinus), MathF.Min(free?.StreetPlus ?? half, needPlus)));
+            }
+            // The fixed markers of turns stand where their pieces put them; streets keep clear of them.
+            var markers = new List<(Vector2, Vector2)>();
+            foreach (var piece in laid)
+            {
+                var shape = RoadShapes.Get(piece.Code)!;
+                if (piece.Role != LaidPieceRole.Listed || !shape.FixedLocationPointters) continue;
+                foreach (var point in shape.FixedPoints)
+                {
+                    var centre = piece.Position + point + new Vector2(ScreenChecks.MarkerPictureOffset, 0);
+                    var half = new Vector2(0.5f, 0.65f) + new Vector2(ScreenChecks.MarkerRoom);
+                    markers.Add((centre - half, centre + half));
+                }
+            }
+            var cut = new Dictionary<int, CrossingReach?>();
+            var done = new (Vector2, Vector2)?[streets.Count];
+            var order = Enumerable.Range(0, streets.Count).OrderBy(k => DressingRules.IsSideways(streets[k].Turn) ? 0 : 1).ToList();
+            foreach (int k in order)
+            {
+                var st = streets[k];
+                var others = new List<(Vector2, Vector2)>(markers);
+                for (int o = 0; o < streets.Count; o++)
+                    if (o != k) others.Add(done[o] ?? needed[o]);
+                var fit = StreetFit.Fit(samples, st.Spec, st.At, st.Turn, st.Hairpin, st.Piece, others);
+                cut[st.Piece] = fit;
+                float half = CrossingTemplates.StreetLength / 2f;
+                done[k] = Band(st.Spec, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
+            }
+            return cut;
+        }
+
+        /// <summary>A code that picks one of two templates is cut for either: the wider street, traffic from both ends.</summary>
+        private static CrossingSpec Either(int[] templates)
+        {
+            var first = CrossingSpecs.Get(templates[0]);
+            if (templates.Length == 1) return first;
+            var specs = templates.Select(CrossingSpecs.Get).ToList();
+            return first with { Width = specs.Max(x => x.Width), Spawners = specs.SelectMany(x => x.Spawners).ToArray() };
+        }
+
+        private static (Vector2 Min, Vector2 Max) Band(CrossingSpec spec, Vector2 at, float turn, float minus, float plus)
+        {
+            float r = turn * MathF.PI / 180f;
+            var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
+            var normal = new Vector2(-axis.Y, axis.X) * StreetFit.HalfWidth(spec);
+            Vector2 a = at - axis * minus, b = at + axis * plus;
+            return (Vector2.Min(Vector2.Min(a - normal, a + normal), Vector2.Min(b - normal, b + normal)),
+                Vector2.Max(Vector2.Max(a - normal, a + normal), Vector2.Max(b - normal, b + normal)));
+        }
+
         /// <summary>The street's reach on every way the level may end: the shortest of each.</summary>
-        private CrossingReach? Reach(CrossingSpec spec, Vector2 position, float turn, bool hairpin, int piece)
+        private CrossingReach? Reach(int piece)
         {
             CrossingReach? result = null;
-            foreach (var road in _road)
+            bool whole = true;
+            foreach (var cut in _cuts)
             {
-                var fit = StreetFit.Fit(road, spec, position, turn, hairpin, piece);
+                var fit = cut.GetValueOrDefault(piece);
                 if (fit == null) continue;
+                whole = false;
                 result = result == null ? fit : new CrossingReach(
                     MathF.Min(result.StreetMinus, fit.StreetMinus), MathF.Min(result.StreetPlus, fit.StreetPlus),
                     MathF.Min(result.TrafficMinus, fit.TrafficMinus), MathF.Min(result.TrafficPlus, fit.TrafficPlus));
             }
-            return result;
+            return whole ? null : result;
         }
 
         private void Markers(int piece, int i, int v, int c, int previous)

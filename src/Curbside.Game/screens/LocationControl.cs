@@ -59,7 +59,7 @@ public class LocationControl : Behaviour
     public const float NameSize = 0.3f;
 
     /// <summary>Widest a side marker's name may run, in world units: the room between the picture and the road's edge.</summary>
-    public const float SideNameWidth = 1.05f;
+    public const float SideNameWidth = 1.0f;
 
     /// <summary>Bold letters of the UI font average a little over half their height in width.</summary>
     public const float AverageLetterWidth = 0.56f;

@@ -59,13 +59,14 @@ public class DestinationTests
         gen.Location_Index = Enumerable.Range(0, 10).Select(i => i % 8).ToList();
         var markers = Enumerable.Range(0, 12).Select(_ => host.Engine.Instantiate(LevelTemplates.LocationMarker, gen.transform)).ToList();
         gen.NameMarkers();
-        var names = markers.Select(m => m.locationText!.text).ToList();
+        // A long name is written on two lines, broken at a space.
+        var names = markers.Select(m => m.locationText!.text.Replace('\n', ' ')).ToList();
         Assert.Equal(10, names.Take(10).Distinct().Count());
         Assert.Equal(names.Take(2), names.Skip(10));
         // Each name keeps its picture through the shuffle.
         foreach (var m in markers)
         {
-            int k = int.Parse(m.locationText!.text.Split(' ')[1]);
+            int k = int.Parse(m.locationText!.text.Split(' ', '\n')[1]);
             Assert.Same(gen.locationSprite[k % 8], m.LocationIndiator!.sprite);
         }
     }
@@ -83,6 +84,6 @@ public class DestinationTests
         marker.setSpriteAndName(null, name);
         Assert.Equal(new Vector2(x, y), marker.locationText!.transform.localPosition);
         Assert.Equal(alignment, marker.locationText.alignment);
-        Assert.Equal(name, marker.locationText.text);
+        Assert.Equal(name, marker.locationText.text.Replace('\n', ' '));
     }
 }
