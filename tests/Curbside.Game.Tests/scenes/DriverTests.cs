@@ -8,8 +8,8 @@ namespace Curbside.Game.Tests.Scenes;
 public class DriverTests
 {
     [Theory]
-    [InlineData(6)]
-    [InlineData(16)]
+    [InlineData(7)]
+    [InlineData(17)]
     [InlineData(29)]
     public void The_smart_driver_lets_the_traffic_pass_where_a_held_finger_crashes(int level)
     {
@@ -24,14 +24,14 @@ public class DriverTests
     public void A_crashed_level_is_played_again_from_a_fresh_scene_until_the_attempts_run_out()
     {
         var store = new MemoryStore();
-        var run = new LevelSimulation { Seed = 1, Driver = DriverKind.Hold, MaxAttempts = 3 }.Run(6, store);
+        var run = new LevelSimulation { Seed = 1, Driver = DriverKind.Hold, MaxAttempts = 3 }.Run(7, store);
         Assert.Equal(LevelRunResult.Crashed, run.Result);
         Assert.Equal(3, run.Attempts);
         Assert.Equal(3, run.Crashes);
         Assert.Contains("\"attempts\":3,\"crashes\":3,", run.ToJson());
-        Assert.Equal(6, store.GetInt(Curbside.Game.Screens.StoredKeys.CurrentLevel));
+        Assert.Equal(7, store.GetInt(Curbside.Game.Screens.StoredKeys.CurrentLevel));
 
-        var once = new LevelSimulation { Seed = 1, Driver = DriverKind.Hold, MaxAttempts = 1 }.Run(6, new MemoryStore());
+        var once = new LevelSimulation { Seed = 1, Driver = DriverKind.Hold, MaxAttempts = 1 }.Run(7, new MemoryStore());
         Assert.True(run.Seconds > once.Seconds * 2f, $"{run.Seconds} s over three attempts, {once.Seconds} s for the first");
     }
 }
