@@ -4,6 +4,9 @@ namespace Curbside.App;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        new CurbsideCommandLine(Console.Out, Console.Error, new CommandTargets(Console.Out, Console.Error)).Run(args);
+    public static int Main(string[] args)
+    {
+        Desktop.StartupTrace.Mark("main");
+        return new CurbsideCommandLine(Console.Out, Console.Error, new CommandTargets(Console.Out, Console.Error)).Run(args);
+    }
 }

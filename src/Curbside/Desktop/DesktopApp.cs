@@ -38,6 +38,7 @@ public static class DesktopApp
             return 1;
         }
 
+        StartupTrace.Mark("window opening");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every sprite is an anti-aliased texture already, and under a software
         // GL four samples a pixel made a frame cost three times as much.
@@ -49,6 +50,7 @@ public static class DesktopApp
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTrace.Mark("window open");
 
         IAudioBackend audio = new NullAudio();
         try
@@ -63,6 +65,7 @@ public static class DesktopApp
             Curbside.Game.Art.GameSounds.Prepare(music: audio.DeviceReady);
             engine.Services.Audio = audio;
             ApplyViewport(engine, renderer);
+            StartupTrace.Mark("fonts, renderer and audio ready");
 
             configureServices(engine);
             var keeper = options.RememberWindow ? new WindowKeeper(engine.Services.Store) : null;
@@ -70,6 +73,7 @@ public static class DesktopApp
             if (options.Fullscreen && !WindowKeeper.IsFullscreen) Raylib.ToggleBorderlessWindowed();
             registerScenes(engine);
             engine.Scenes.LoadSceneImmediately(0);
+            StartupTrace.Mark("start scene built");
 
             try { return Loop(engine, renderer, audio, options, session ?? new PlaySession(), keeper); }
             finally { keeper?.Save(); }
@@ -104,6 +108,9 @@ public static class DesktopApp
         long frame = 0;
         int paceFps = int.MinValue;
         bool minimised = false;
+        // The start-up benchmark's probe: report when the first frame that shows anything has
+        // been drawn, counted from the process's start, and end the run there.
+        bool firstPictureProbe = Environment.GetEnvironmentVariable("CURBSIDE_FIRST_PICTURE") == "1";
 
         while (true)
         {
@@ -156,6 +163,13 @@ public static class DesktopApp
             audio.Update();
             Raylib.EndDrawing();
             stats?.EndFrame(renderer.LastDrawCount);
+            if (frame <= 3) StartupTrace.Mark($"frame {frame} drawn ({renderer.LastDrawCount} draws)");
+            if (firstPictureProbe && renderer.LastDrawCount > 0)
+            {
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.Error.WriteLine($"first picture: frame {frame}, {since.TotalMilliseconds:F0} ms");
+                return 0;
+            }
 
             if (screenshot && frame >= framesWanted)
                 return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;

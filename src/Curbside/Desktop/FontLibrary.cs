@@ -26,6 +26,8 @@ internal sealed class FontLibrary : IDisposable
     private readonly List<(bool, int)> _scratch = new();
     private readonly HashSet<string> _failed = new();
     private readonly Action<string> _warn;
+    private readonly Dictionary<string, byte[]?> _files = new();
+    private readonly HashSet<(bool Bold, int Size)> _wanted = new();
     private long _frame;
 
     private sealed class Exact
@@ -114,6 +116,13 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// While set, a bucket font not loaded yet is only noted (the built-in font stands in);
+    /// <see cref="FinishWarming"/> then lays out every noted size's glyphs on the worker pool at
+    /// once. A new scene's first frame is drawn this way.
+    /// </summary>
+    public bool Warming { get; set; }
+
     /// <summary>A font good for drawing at <paramref name="pixelSize"/>: the bucket at or above it.</summary>
     public Font Get(bool bold, float pixelSize)
     {
@@ -121,9 +130,80 @@ internal sealed class FontLibrary : IDisposable
         if (path == null || _failed.Contains(path)) return Raylib.GetFontDefault();
         int size = BucketFor(pixelSize);
         if (_loaded.TryGetValue((bold, size), out var font)) return font;
+        if (Warming)
+        {
+            _wanted.Add((bold, size));
+            return Raylib.GetFontDefault();
+        }
         if (Load(path, size) is not { } loaded) return Raylib.GetFontDefault();
         _loaded[(bold, size)] = loaded;
         return loaded;
+    }
+
+    /// <summary>Loads the sizes noted while warming: glyphs rasterised on workers side by side, atlases uploaded here.</summary>
+    public unsafe void FinishWarming()
+    {
+        if (_wanted.Count == 0) return;
+        var jobs = new List<(bool Bold, int Size, Task<Prepared?> Task)>();
+        foreach (var (bold, size) in _wanted)
+        {
+            string? path = bold ? _boldPath : _regularPath;
+            if (path == null || _failed.Contains(path) || _loaded.ContainsKey((bold, size))) continue;
+            var file = FileOf(path);
+            if (file == null) continue;
+            jobs.Add((bold, size, Task.Run(() => Prepare(file, size))));
+        }
+        _wanted.Clear();
+        foreach (var (bold, size, task) in jobs)
+        {
+            var prepared = task.GetAwaiter().GetResult();
+            if (prepared is not { } p) continue;
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(p.Atlas),
+                Recs = p.Recs,
+                Glyphs = p.Glyphs,
+            };
+            Raylib.UnloadImage(p.Atlas);
+            if (font.Texture.Id == 0) { Raylib.UnloadFont(font); continue; }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _loaded[(bold, size)] = font;
+        }
+    }
+
+    // As raylib pads the glyphs of the fonts it loads itself.
+    private const int GlyphPadding = 4;
+
+    private unsafe readonly struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
+
+    // The CPU half of loading a font (glyph bitmaps and their packed atlas): no GL, so any thread.
+    private static unsafe Prepared? Prepare(byte[] file, int size)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            return new Prepared(glyphs, recs, atlas);
+        }
+    }
+
+    private byte[]? FileOf(string path)
+    {
+        if (_files.TryGetValue(path, out var bytes)) return bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
+        return _files[path] = bytes;
     }
 
     private Font? Load(string path, int size)

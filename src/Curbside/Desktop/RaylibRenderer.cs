@@ -57,12 +57,30 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         Stats?.BeginDraw();
-        if (!ReferenceEquals(engine.Scenes.activeScene, _scene))
+        bool newScene = !ReferenceEquals(engine.Scenes.activeScene, _scene);
+        if (newScene)
         {
             _scene = engine.Scenes.activeScene;
             _textures.SceneChanged();
         }
         if (Suspended) return;
+        if (newScene)
+        {
+            // A dry pass first: it only gathers the pictures and font sizes the scene's first frame
+            // needs, which the workers then make side by side; the real pass below draws it all.
+            _textures.Warming = _fonts.Warming = true;
+            try { DrawFrame(engine); }
+            finally { _textures.Warming = _fonts.Warming = false; }
+            _fonts.FinishWarming();
+            _textures.FinishWarming();
+        }
+        DrawFrame(engine);
+        _textures.EndFrame();
+        _fonts.EndFrame();
+    }
+
+    private void DrawFrame(Engine engine)
+    {
         var vp = Viewport;
         LastDrawCount = 0;
         Rlgl.DisableBackfaceCulling();
@@ -82,8 +100,6 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         DrawUi(engine, vp);
 
         Raylib.EndScissorMode();
-        _textures.EndFrame();
-        _fonts.EndFrame();
     }
 
     // ------------------------------------------------------------------ helpers

@@ -75,6 +75,13 @@ internal sealed class SpriteTextureCache : IDisposable
             e.LastUsed = _frame;
             return e.Texture;
         }
+        if (Warming)
+        {
+            // Only noted: the workers rasterise every picture of the coming frame side by side,
+            // and the frame is drawn once they are all done.
+            if (!_pending.ContainsKey(key)) _pending[key] = Task.Run(() => Rasterize(sprite, density));
+            return default;
+        }
         Raster raster;
         if (_pending.Remove(key, out var task)) raster = task.GetAwaiter().GetResult();
         else raster = Rasterize(sprite, density);
@@ -132,6 +139,30 @@ internal sealed class SpriteTextureCache : IDisposable
                 // Uploaded ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
                 Add(key, task.Result);
             }
+        }
+    }
+
+    /// <summary>
+    /// While set, <see cref="Get"/> draws nothing and starts rasterising what it lacks on the
+    /// worker pool instead; <see cref="FinishWarming"/> then waits for all of it and uploads it.
+    /// A new scene's first frame is drawn this way, so its pictures are made in parallel rather
+    /// than one after another on the main thread.
+    /// </summary>
+    public bool Warming { get; set; }
+
+    public void FinishWarming()
+    {
+        if (_pending.Count == 0) return;
+        _ready.Clear();
+        foreach (var (key, task) in _pending)
+        {
+            try { task.Wait(); } catch (AggregateException) { }
+            _ready.Add(key);
+        }
+        foreach (var key in _ready)
+        {
+            _pending.Remove(key, out var task);
+            if (task!.IsCompletedSuccessfully) Add(key, task.Result);
         }
     }
 
