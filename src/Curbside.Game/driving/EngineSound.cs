@@ -10,6 +10,9 @@ namespace Curbside.Game.Driving;
 /// </summary>
 public class EngineSound : Behaviour
 {
+    /// <summary>How long the engine takes to fade when its scene goes; longer than the stream's queued buffers.</summary>
+    public const float FadeOutSeconds = 0.25f;
+
     /// <summary>The engine's rpm as last handed over, a whole number.</summary>
     public int engineCurrentRPM = (int)EngineSynth.IdleRpm;
 
@@ -25,7 +28,8 @@ public class EngineSound : Behaviour
 
     public EngineSynth Synth => _synth;
 
-    public bool isPlaying => _stream?.isPlaying ?? false;
+    /// <summary>The engine is running and heard (unless muted).</summary>
+    public bool isPlaying => enabled && (_stream?.isPlaying ?? false);
 
     protected override void OnEnable()
     {
@@ -46,11 +50,23 @@ public class EngineSound : Behaviour
         if (_stream != null) _stream.volume = masterVolume;
     }
 
-    protected override void OnDisable() => _stream?.Stop();
+    // Disabled, the engine fades out rather than stopping on a step; the stream runs on silent
+    // until the component is enabled again or goes.
+    protected override void OnDisable() => _synth.Level = 0f;
 
     protected override void OnDestroy()
     {
-        _stream?.Dispose();
+        var stream = _stream;
         _stream = null;
+        if (stream == null) return;
+        if (!stream.isPlaying)
+        {
+            stream.Dispose();
+            return;
+        }
+        // Cut off mid-wave the engine would click as the next level loads: it fades out first.
+        // The delayed call has no owner, so it outlives the scene.
+        _synth.Level = 0f;
+        engine.Invoke(FadeOutSeconds, stream.Dispose);
     }
 }

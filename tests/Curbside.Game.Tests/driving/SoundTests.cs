@@ -119,10 +119,16 @@ public class SoundTests
     {
         private readonly NullAudio _inner = new();
         public readonly List<AudioClip> Music = new();
+        public readonly List<IStreamSource> Streams = new();
         public bool DeviceReady => true;
         public void PlayOneShot(AudioClip clip, float volume) => _inner.PlayOneShot(clip, volume);
         public IMusicSource CreateMusic(AudioClip clip) { Music.Add(clip); return _inner.CreateMusic(clip); }
-        public IStreamSource CreateStream(ISampleSynth synth, int sampleRate = 44100) => _inner.CreateStream(synth, sampleRate);
+        public IStreamSource CreateStream(ISampleSynth synth, int sampleRate = 44100)
+        {
+            var stream = _inner.CreateStream(synth, sampleRate);
+            Streams.Add(stream);
+            return stream;
+        }
         public void Update() { }
     }
 
@@ -140,6 +146,26 @@ public class SoundTests
         Assert.True(manager.ASBG!.isPlaying && manager.ASBG.loop);
         host.Step();
         Assert.Equal(AudioManager.MusicVolume, manager.ASBG.volume);
+    }
+
+    [Fact]
+    public void The_engine_fades_out_when_its_scene_goes_instead_of_stopping_on_a_step()
+    {
+        var host = new HeadlessHost();
+        var audio = new DeviceAudio();
+        host.Services.Audio = audio;
+        var voice = new GameObject("Engine").AddComponent<EngineSound>();
+        host.Step();
+        var stream = Assert.Single(audio.Streams);
+        Assert.Equal(1f, voice.Synth.Level);
+
+        var synth = voice.Synth;
+        Behaviour.Destroy(voice.gameObject);
+        host.Step();
+        Assert.Equal(0f, synth.Level);
+        Assert.True(stream.isPlaying); // still sounding while it fades
+        host.StepSeconds(EngineSound.FadeOutSeconds + 0.05f);
+        Assert.False(stream.isPlaying);
     }
 
     [Fact]
