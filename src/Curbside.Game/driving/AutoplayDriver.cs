@@ -9,11 +9,13 @@ namespace Curbside.Game.Driving;
 /// <summary>
 /// Plays a level by itself for demos and unattended runs: it holds the keyboard finger through the
 /// engine's synthetic input, exactly as a player holding Space would, so a recording of a driven run
-/// replays without the driver. The careless driver (<see cref="DriverKind.Hold"/>) keeps the finger down all the way.
-/// The smart one looks at the traffic on the screen as a player does: for every car and train in
-/// sight it extends its present motion a couple of seconds and compares it with where the cab would
-/// be if the finger stayed down and if it were lifted; it keeps the finger down while that is safe,
-/// lifts it when waiting is safer, and after a stop waits for the street to clear before moving off.
+/// replays without the driver. The careless driver (<see cref="DriverKind.Hold"/>) keeps the finger
+/// down all the way. The smart one watches the traffic on the screen as a player does (and a little
+/// past its edges, where a car about to come into view is heard): it carries every car and train in
+/// sight on at its present speed for a few seconds and compares that with where the cab would be
+/// with the finger kept down, or lifted for a while and then put down again; it keeps the finger
+/// down while that is safe, lifts it when waiting keeps the cab clear longer, and after a stop
+/// waits for the street to clear before it moves off.
 /// </summary>
 public class AutoplayDriver : Behaviour
 {
@@ -29,6 +31,9 @@ public class AutoplayDriver : Behaviour
 
     /// <summary>Time step of the look-ahead.</summary>
     public const float LookStep = 1f / 30f;
+
+    /// <summary>How far past the edges of the view the driver notices traffic, world units.</summary>
+    public const float SightBeyondView = 3f;
 
     /// <summary>Room kept around the cab, world units: the look-ahead is only an estimate.</summary>
     public const float Margin = 0.35f;
@@ -160,6 +165,11 @@ public class AutoplayDriver : Behaviour
         _traffic.Clear();
         var container = GameManager.Instance?.RG?.EnemyCars?.transform;
         if (container == null) return;
+        // Only what is on the screen: traffic still out of sight is no more known to the driver than to a player.
+        var camera = engine.MainCamera;
+        var (viewMin, viewMax) = camera != null ? camera.VisibleRect(engine.Screen.Aspect) : (new Vector2(float.MinValue), new Vector2(float.MaxValue));
+        viewMin -= new Vector2(SightBeyondView);
+        viewMax += new Vector2(SightBeyondView);
         float reach = (MathF.Max(cabSpeed, 8f) + EnemyCarControl.MaxAxisSpeed * 1.5f) * Horizon + 8f;
         for (int i = 0; i < container.childCount; i++)
         {
@@ -182,14 +192,18 @@ public class AutoplayDriver : Behaviour
                 velocity = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) * walker.m_speed : Vector2.Zero;
             }
             var scale = t.lossyScale;
+            var centre = t.TransformPoint(box.offset);
+            float halfX = MathF.Abs(box.size.X * scale.X) / 2f, halfY = MathF.Abs(box.size.Y * scale.Y) / 2f;
+            float r = MathF.Sqrt(halfX * halfX + halfY * halfY);
+            if (centre.X + r < viewMin.X || centre.X - r > viewMax.X || centre.Y + r < viewMin.Y || centre.Y - r > viewMax.Y) continue;
             _traffic.Add(new Traffic
             {
-                Centre = t.TransformPoint(box.offset),
+                Centre = centre,
                 Velocity = velocity,
                 AxisX = t.right,
                 AxisY = t.up,
-                HalfX = MathF.Abs(box.size.X * scale.X) / 2f,
-                HalfY = MathF.Abs(box.size.Y * scale.Y) / 2f,
+                HalfX = halfX,
+                HalfY = halfY,
             });
         }
     }
