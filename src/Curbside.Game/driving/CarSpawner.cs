@@ -11,7 +11,7 @@ namespace Curbside.Game.Driving;
 /// mix of car kinds that grows with the level. Each kind is made once and then sent again in turn;
 /// in path mode every car is made afresh and walks the street's path.
 /// </summary>
-public partial class CarSpawner : Behaviour
+public class CarSpawner : Behaviour
 {
     public Prefab<EnemyCarControl>?[] EnemmyCars = new Prefab<EnemyCarControl>?[2];
     public float spawnRateMin = 2f;

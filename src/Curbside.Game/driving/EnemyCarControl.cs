@@ -11,7 +11,7 @@ namespace Curbside.Game.Driving;
 /// physics body, closes up behind the car sent before it and then keeps that car's pace, is put
 /// away at the far end of its street, and records its crossing when the cab runs into it.
 /// </summary>
-public partial class EnemyCarControl : Behaviour
+public class EnemyCarControl : Behaviour
 {
     public Rigidbody2D? rb;
     public float speed = 5f;

@@ -5,7 +5,7 @@ using Curbside.Platform;
 namespace Curbside.Game.Driving;
 
 /// <summary>Creates the level's passengers, one per pick-up line, each paired with the drop-off line of the same number.</summary>
-public partial class ManSpawner : Behaviour
+public class ManSpawner : Behaviour
 {
     public List<PickUpLineControl> PickUpPoints = new();
     public List<DropLineControl> DropOffPoints = new();

@@ -7,7 +7,7 @@ namespace Curbside.Game.Driving;
 /// A railway's train spawner: two train objects sent in turn along the track at random intervals.
 /// It holds its trains while the cab lies crashed, so a second chance does not open onto a train.
 /// </summary>
-public partial class TrainSpwaner : Behaviour
+public class TrainSpwaner : Behaviour
 {
     public Prefab<EnemyCarControl>? train;
     public float spawnRateMin = 5f;
