@@ -12,8 +12,20 @@ public sealed partial class Engine
 {
     // ------------------------------------------------------------------ frame
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Runs one whole frame of <paramref name="dt"/> seconds: <see cref="Update"/>, <see cref="Draw"/>, <see cref="EndFrame"/>.</summary>
     public void Frame(float dt)
+    {
+        Update(dt);
+        Draw();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The part of a frame that changes the game: pending Starts, fixed steps, UI events, Update,
+    /// delayed calls, tweens, LateUpdate, and the destruction of what was marked. A headless host
+    /// runs this and <see cref="EndFrame"/>; a window draws in between.
+    /// </summary>
+    public void Update(float dt)
     {
         MakeCurrent();
         if (!float.IsFinite(dt) || dt < 0) dt = 0;
@@ -56,11 +68,21 @@ public sealed partial class Engine
         RunPhase(_lateList, Phase.Late);
 
         ProcessDestroys();
-        if (Renderer != null)
-        {
-            try { Renderer.Render(this); }
-            catch (Exception e) when (!RethrowExceptions) { ReportException(e, "drawing"); }
-        }
+    }
+
+    /// <summary>Draws the state <see cref="Update"/> left, through <see cref="Renderer"/>; reads only.</summary>
+    public void Draw()
+    {
+        if (Renderer == null) return;
+        MakeCurrent();
+        try { Renderer.Render(this); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, "drawing"); }
+    }
+
+    /// <summary>Closes the frame: a scene requested during it is loaded now, after the old one was drawn.</summary>
+    public void EndFrame()
+    {
+        MakeCurrent();
         Scenes.ProcessPendingLoad();
     }
 

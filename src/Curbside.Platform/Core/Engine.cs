@@ -12,8 +12,9 @@ namespace Curbside.Platform;
 /// Owns one running game: its objects, clock, random generator, physics, tweens, UI and services,
 /// and runs the frame. One frame, in order: pending Starts; fixed steps (FixedUpdate of every
 /// behaviour, then the physics step and its contact callbacks) from an accumulator; UI and input
-/// events; Update; delayed calls that are due; tweens; LateUpdate; destruction of what was marked;
-/// drawing; the load of a requested scene.
+/// events; Update; delayed calls that are due; tweens; LateUpdate; destruction of what was marked
+/// (all <see cref="Update"/>); drawing (<see cref="Draw"/>); the load of a requested scene
+/// (<see cref="EndFrame"/>). A window's host calls the three in turn; a headless host skips the drawing.
 /// </summary>
 public sealed partial class Engine
 {

@@ -51,7 +51,9 @@ public sealed class HeadlessHost
         FrameInput?.Invoke(dt, _events);
         Feed.Apply(_events);
         _events.Clear();
-        Engine.Frame(dt);
+        // The window's loop without the drawing.
+        Engine.Update(dt);
+        Engine.EndFrame();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>

@@ -158,10 +158,12 @@ public static class DesktopApp
             renderer.Suspended = feed.Minimised;
 
             stats?.BeginFrame();
+            engine.Update(dt);
             Raylib.BeginDrawing();
-            engine.Frame(dt);
-            audio.Update();
+            engine.Draw();
             Raylib.EndDrawing();
+            engine.EndFrame();
+            audio.Update();
             stats?.EndFrame(renderer.LastDrawCount);
             if (frame <= 3) StartupTrace.Mark($"frame {frame} drawn ({renderer.LastDrawCount} draws)");
             if (firstPictureProbe && renderer.LastDrawCount > 0)
