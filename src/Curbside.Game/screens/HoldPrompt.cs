@@ -21,7 +21,7 @@ public sealed class HoldPrompt : Behaviour
     public RectTransform? Hand, Words;
 
     /// <summary>Canvas offsets from the cab: the hand to one side, a little up; the words below.</summary>
-    public static readonly Vector2 HandOffset = new(220f, 190f), WordsOffset = new(0f, -230f);
+    public static readonly Vector2 HandOffset = new(210f, 260f), WordsOffset = new(0f, -230f);
 
     /// <summary>Whether <paramref name="car"/> stands and only a press will move it.</summary>
     public static bool Waits(TargetWalker car) =>
