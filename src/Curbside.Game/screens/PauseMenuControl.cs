@@ -7,7 +7,8 @@ namespace Curbside.Game.Screens;
 /// <summary>
 /// The desktop's pause: Escape, P or a gamepad's Start stops the game clock behind a small menu
 /// (Resume, Restart level, the sound switch, Quit) and the same key lets it run on exactly where
-/// it stood. Everything on the game clock holds still (the cab, traffic, tweens, the level-end
+/// it stood. An open VIP offer or garage is closed by the key first, as a phone's back does.
+/// Everything on the game clock holds still (the cab, traffic, tweens, the level-end
 /// panel's counters); the menu itself, the window and the save keep working. An ad on screen has
 /// the back key to itself, and pausing never stacks on an ad's own pause.
 /// </summary>
@@ -42,7 +43,24 @@ public class PauseMenuControl : Behaviour
         if (!input.BackPressed || engine.Services.Ads.IsShowing) return;
         input.ConsumeBack();
         if (IsPaused) Resume();
-        else Pause();
+        else if (!CloseTopPanel()) Pause();
+    }
+
+    // As back does on a phone: the VIP offer or the garage, when open, close first; only then does
+    // the key pause the game.
+    private static bool CloseTopPanel()
+    {
+        if (Garage.VIPPanelControl.Instance is { isActiveAndEnabled: true } vip)
+        {
+            vip.OnCloseButtonPressed();
+            return true;
+        }
+        if (Garage.GarageControl.Instance is { isActiveAndEnabled: true } garage)
+        {
+            garage.OnBackButtonPressed();
+            return true;
+        }
+        return false;
     }
 
     public void Pause()

@@ -97,6 +97,9 @@ public sealed class UiFocus
         if (!b.IsAlive || !b.isActiveAndEnabled || !b.IsInteractable() || b.transform is not RectTransform rt) return false;
         var r = rt.canvasRect;
         if (r.width <= 0 || r.height <= 0) return false;
+        // A button scrolled off the screen (another page of a pager) is not one a player can press.
+        var canvas = _engine.Ui.CanvasSize;
+        if (r.center.X < 0 || r.center.Y < 0 || r.center.X > canvas.X || r.center.Y > canvas.Y) return false;
         var hit = _engine.Ui.RaycastCanvas(r.center);
         return hit != null && UiSystem.HandlerOf<IPointerClickHandler>(hit.gameObject) == b;
     }

@@ -105,4 +105,18 @@ public class PauseMenuTests
         Menu.QuitGame();
         Assert.True(f.Host.Engine.QuitRequested);
     }
+
+    [Fact]
+    public void Back_closes_an_open_garage_before_it_would_pause()
+    {
+        var f = new LevelEndFixture();
+        var garage = Curbside.Game.Garage.GarageControl.Instance!;
+        garage.gameObject.SetActive(true);
+        f.Host.Step();
+        Back(f);
+        Assert.False(garage.gameObject.activeSelf);
+        Assert.False(Menu.IsPaused);
+        Back(f);
+        Assert.True(Menu.IsPaused);
+    }
 }
