@@ -15,7 +15,14 @@ internal static class StrokeFont
 
     public const float GlyphHeight = 1.4f;
 
-    public static float Advance(char c) => c == ' ' ? 0.6f : c == '1' || c == 'I' ? 0.62f : 1.18f;
+    public static float Advance(char c) => c switch
+    {
+        ' ' => 0.6f,
+        '1' or 'I' => 0.62f,
+        '\'' or '\u2019' or '.' or ',' => 0.55f,
+        '-' => 0.9f,
+        _ => 1.18f,
+    };
 
     public static float Measure(string text)
     {
@@ -36,7 +43,7 @@ internal static class StrokeFont
             char c = char.ToUpperInvariant(raw);
             if (Glyphs.TryGetValue(c, out var strokes))
             {
-                float shift = c == '1' || c == 'I' ? -0.28f * s : 0f;
+                float shift = c is '1' or 'I' ? -0.28f * s : c is '\'' or '\u2019' or '.' or ',' ? -0.22f * s : c == '-' ? -0.05f * s : 0f;
                 foreach (var stroke in strokes)
                 {
                     var pts = stroke.Select(p => new Vector2(x + shift + p.X * s, y + p.Y * s)).ToArray();
@@ -104,6 +111,13 @@ internal static class StrokeFont
             ['X'] = [P(0.08f, 1.35f, 0.92f, 0.05f), P(0.92f, 1.35f, 0.08f, 0.05f)],
             ['Y'] = [P(0.05f, 1.35f, 0.5f, 0.7f, 0.95f, 1.35f), P(0.5f, 0.7f, 0.5f, 0.05f)],
             ['Z'] = [P(0.08f, 1.35f, 0.92f, 1.35f, 0.08f, 0.05f, 0.92f, 0.05f)],
+            ['J'] = [P(0.85f, 1.35f, 0.85f, 0.45f).Concat(Arc(0.47f, 0.45f, 0.38f, 0.4f, 0, -180)).ToArray()],
+            ['Q'] = [Arc(0.5f, 0.7f, 0.46f, 0.66f, 0, 360, 16), P(0.6f, 0.35f, 0.95f, 0.0f)],
+            ['\''] = [P(0.5f, 1.35f, 0.45f, 0.95f)],
+            ['\u2019'] = [P(0.5f, 1.35f, 0.45f, 0.95f)],
+            ['-'] = [P(0.2f, 0.7f, 0.8f, 0.7f)],
+            ['.'] = [P(0.5f, 0.08f)],
+            [','] = [P(0.5f, 0.12f, 0.4f, -0.2f)],
             ['+'] = [P(0.5f, 0.3f, 0.5f, 1.1f), P(0.1f, 0.7f, 0.9f, 0.7f)],
             ['$'] = [Arc(0.5f, 1.0f, 0.36f, 0.25f, 10, 270).Concat(Arc(0.5f, 0.45f, 0.38f, 0.26f, 90, -170)).ToArray(), P(0.5f, 0.0f, 0.5f, 1.4f)],
             ['!'] = [P(0.5f, 1.35f, 0.5f, 0.5f), P(0.5f, 0.08f)],

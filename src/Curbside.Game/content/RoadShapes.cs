@@ -104,7 +104,7 @@ public static class RoadShapes
     /// </summary>
     private static (Vector2 Left, Vector2 Right, Vector2 LeftCrossing, Vector2 RightCrossing) Pointers(Heading h)
     {
-        const float outLeft = -3.1f, outRight = 1.25f, along = 2.9f, side = 2.6f, centred = -0.9f;
+        const float outLeft = -3.1f, outRight = 1.25f, along = 3.0f, side = 2.6f, centred = -0.9f;
         return h switch
         {
             Heading.Up => (new(outLeft, 0), new(outRight, 0), new(outLeft, along), new(outRight, along)),

@@ -12,7 +12,8 @@ namespace Curbside.Game.Scenes;
 /// <summary>
 /// <c>curbside atlas</c>: one picture per level of everything the game scene lays out for it (road,
 /// crossings, lines, markers, start, final destination and finish), built headless from the real
-/// templates and drawn with the game's own rasteriser, scaled so the whole level fits.
+/// templates and drawn with the game's own rasteriser, scaled so the whole level fits; and a chart
+/// of every level's danger.
 /// </summary>
 public static class AtlasCommand
 {
@@ -25,6 +26,7 @@ public static class AtlasCommand
         Directory.CreateDirectory(outDir);
         for (int level = Math.Max(1, from); level <= to; level++)
             Render(level, Path.Combine(outDir, $"level-{level:00}.png"));
+        DifficultyChart.Write(Path.Combine(outDir, "difficulty.png"));
         return 0;
     }
 
@@ -86,15 +88,17 @@ public static class AtlasCommand
         foreach (var t in texts)
         {
             if (!t.isActiveAndEnabled || string.IsNullOrWhiteSpace(t.text)) continue;
+            // A name the game writes on two lines reads on one in the map's bigger lettering.
+            string text = t.text.Replace('\n', ' ');
             Vector2 p = t.transform.position;
-            float w = StrokeFont.Measure(t.text) * 0.6f;
+            float w = StrokeFont.Measure(text) * 0.6f;
             var centre = t.alignment switch
             {
                 WorldTextAlignment.Left => p + new Vector2(w / 2f, 0),
                 WorldTextAlignment.Right => p - new Vector2(w / 2f, 0),
                 _ => p,
             };
-            labels.Add((t.text, centre, 0.6f, Color.Hex("#1d2433")));
+            labels.Add((text, centre, 0.6f, Color.Hex("#1d2433")));
         }
         var picks = new List<PickUpLineControl>();
         engine.FindObjectsOfType(picks);

@@ -28,7 +28,7 @@ public static class HudTables
     /// <summary>Landmark of each city; entry 10 is the first city's other landmark.</summary>
     public static readonly string[] LastLocations =
     {
-        "Statue of Liberty", "Big Ben", "Pyramids of Giza", "Colosseum", "Eiffel Tower", "Opera House",
+        "Statue of Liberty", "Big Ben", "Pyramids of Giza", "Leaning Tower of Pisa", "Eiffel Tower", "Opera House",
         "Red Square", "Taj Mahal", "Golden Gate Bridge", "Christ the Redeemer", "Empire State",
     };
 

@@ -48,7 +48,9 @@ public class CommandTests
                 Assert.Equal(0x89, bytes[0]);
                 Assert.Equal((byte)'P', bytes[1]);
             }
-            Assert.Equal(2, Directory.GetFiles(dir).Length);
+            // The two levels and the chart of every level's danger.
+            Assert.Equal(3, Directory.GetFiles(dir).Length);
+            Assert.True(File.Exists(Path.Combine(dir, "difficulty.png")));
         }
         finally
         {

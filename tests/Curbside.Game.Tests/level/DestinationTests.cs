@@ -86,4 +86,17 @@ public class DestinationTests
         Assert.Equal(alignment, marker.locationText.alignment);
         Assert.Equal(name, marker.locationText.text.Replace('\n', ' '));
     }
+
+    [Fact]
+    public void Every_landmark_label_names_the_landmark_its_picture_shows()
+    {
+        var labels = Curbside.Game.Screens.HudTables.LastLocations;
+        Assert.Equal(Curbside.Game.Art.LandmarkArt.LandmarkNames.Length, labels.Length);
+        for (int i = 0; i < labels.Length; i++)
+        {
+            // Moscow's cathedral stands on the square its label names.
+            if (labels[i] == "Red Square") continue;
+            Assert.Contains(labels[i], Curbside.Game.Art.LandmarkArt.LandmarkNames[i]);
+        }
+    }
 }

@@ -116,7 +116,8 @@ public class DressingTests
         {
             var h = new RoadHarness([0, 0, 0, 0, 0, 0], [0, 0, 0, 3, 0, 0], seed);
             var piece = h.Pieces()[3];
-            var marker = h.Markers().Single(m => MathF.Abs(m.transform.position.Y - piece.transform.position.Y) < 4.16f);
+            // Its marker stands ahead of the stop; the plain pieces' markers stand a piece away.
+            var marker = h.Markers().Single(m => m.transform.position.Y - piece.transform.position.Y is > 0f and < 6f);
             bool left = marker.textAllignMent == TextAllignMent.Right;
             var pointer = piece.ReturnPointerPositioin(left, true);
             var offset = (Vector2)marker.transform.position - piece.transform.position - pointer;
