@@ -60,9 +60,9 @@ internal sealed class FrameStats
         meanDraws /= n;
         return string.Format(ic,
             "frame stats over the last {0} of {1} frames: draw mean {2:0.00} ms, p95 {3:0.00} ms, max {4:0.00} ms; " +
-            "whole frame mean {5:0.00} ms, p95 {6:0.00} ms, max {7:0.00} ms; {8:0} draws a frame",
+            "whole frame mean {5:0.00} ms, p50 {6:0.00} ms, p95 {7:0.00} ms, p99 {8:0.00} ms, max {9:0.00} ms; {10:0} draws a frame",
             n, _count, Mean(_draw, n), Percentile(_draw, n, 0.95), Max(_draw, n),
-            Mean(_frame, n), Percentile(_frame, n, 0.95), Max(_frame, n), meanDraws);
+            Mean(_frame, n), Percentile(_frame, n, 0.50), Percentile(_frame, n, 0.95), Percentile(_frame, n, 0.99), Max(_frame, n), meanDraws);
     }
 
     private static double Mean(double[] values, int n)
