@@ -59,6 +59,12 @@ internal static class DrawingTestScene
         label.spriteAsset = new[] { square };
         label.text = "Thanks! <sprite=0> +25";
 
+        var edge = new GameObject("edge label").AddComponent<WorldText>();
+        edge.transform.position = new Vector2(5.2f, -2f);
+        edge.fontSize = 0.8f;
+        edge.alignment = WorldTextAlignment.Right;
+        edge.text = "WWWWWW";
+
         var canvasGo = new GameObject("Canvas", ui: true);
         canvasGo.AddComponent<Canvas>();
         var bar = new GameObject("bar", ui: true, canvasGo.transform);

@@ -44,6 +44,7 @@ public class WindowSmokeTests
         Assert.True(image.CountNear(PColor.white, 0, 0, 540, 100) > 50, "the caption's letters are missing from the bar");
         Assert.True(image.CountNear(PColor.Hex("#FFB000"), 150, 120, 390, 360) > 20, "the particle burst is missing");
         Assert.True(image.CountNear(PColor.white, 0, 740, 540, 860) > 50, "the world label's letters are missing");
+        Assert.True(image.CountNear(PColor.white, 440, 570, 540, 630) > 50, "a label anchored off screen lost the letters that reach into the view");
     }
 
     [DisplayFact]

@@ -34,16 +34,24 @@ internal sealed partial class RaylibRenderer
         // Whole pixel sizes: a settled size then draws from an atlas of exactly that size.
         float px = MathF.Round(label.fontSize * MathF.Abs(t.lossyScale.Y) * view.Ppu);
         if (px < 1f) return;
+        // Most of a level's labels (street and stop names) are far along the road: a bound taken
+        // from the character counts alone rejects them before any glyph is looked up or measured.
+        var anchor = view.ToScreen(t.position);
+        var (boundW, lineCount) = WorldTextBound(runs, px);
+        float boundLeft = label.alignment switch
+        {
+            WorldTextAlignment.Left => anchor.X,
+            WorldTextAlignment.Right => anchor.X - boundW,
+            _ => anchor.X - boundW / 2f,
+        };
+        float boundH = lineCount * px * RaylibTextMeasurer.LineAdvance;
+        if (!view.OverlapsScreen(boundLeft, anchor.Y - boundH / 2f, boundW, boundH)) return;
         var font = _fonts.Draw(label.bold, (int)px);
         float spacing = RaylibTextMeasurer.Spacing(font, px);
         var tint = ToRay(label.color);
         var spriteTint = ToRay(PColor.white.WithAlpha(label.color.a));
         float lineH = px * RaylibTextMeasurer.LineAdvance;
 
-        // Lines: split the runs at line breaks. Labels are short, so this is rebuilt per frame.
-        int lineCount = 1;
-        foreach (var r in runs) if (!r.IsSprite) foreach (var ch in r.Text) if (ch == '\n') lineCount++;
-        var anchor = view.ToScreen(t.position);
         float y = anchor.Y - lineCount * lineH / 2f;
         int runIndex = 0, charIndex = 0;
         for (int line = 0; line < lineCount; line++)
@@ -61,6 +69,43 @@ internal sealed partial class RaylibRenderer
             WalkLine(runs, ref runIndex, ref charIndex, font, px, spacing, true, MathF.Round(x), MathF.Round(y), tint, spriteTint);
             y += lineH;
         }
+    }
+
+    /// <summary>
+    /// No glyph of the interface fonts advances further than this many times the pixel size
+    /// (the widest, 'W' and the em dash, stay under 1.05; the built-in font adds a tenth as spacing).
+    /// </summary>
+    internal const float MaxAdvance = 1.4f;
+
+    /// <summary>
+    /// A width no line of the runs can exceed at <paramref name="px"/>, and the number of lines,
+    /// found without a font: characters times <see cref="MaxAdvance"/>, inline sprites as drawn.
+    /// </summary>
+    internal static (float Width, int Lines) WorldTextBound(IReadOnlyList<RichTextRun> runs, float px)
+    {
+        int lines = 1;
+        float widest = 0f, line = 0f;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.IsSprite)
+            {
+                var size = run.Sprite!.Size;
+                line += (size.Y > 0 ? px * size.X / size.Y : px) + px * 0.1f;
+                continue;
+            }
+            foreach (var ch in run.Text)
+            {
+                if (ch == '\n')
+                {
+                    widest = MathF.Max(widest, line);
+                    line = 0f;
+                    lines++;
+                }
+                else line += px * MaxAdvance;
+            }
+        }
+        return (MathF.Max(widest, line), lines);
     }
 
     /// <summary>Measures (or, with <paramref name="draw"/>, draws) one line of runs, leaving the cursor after its line break.</summary>

@@ -35,6 +35,13 @@ internal sealed partial class RaylibRenderer
         public Vector2 ToScreen(Vector2 w) =>
             new(ScreenCentre.X + (w.X - Centre.X) * Ppu, ScreenCentre.Y - (w.Y - Centre.Y) * Ppu);
 
+        /// <summary>Whether a rectangle in window pixels touches the view.</summary>
+        public bool OverlapsScreen(float x, float y, float w, float h)
+        {
+            float halfW = (Max.X - Min.X) * Ppu / 2f, halfH = (Max.Y - Min.Y) * Ppu / 2f;
+            return x + w >= ScreenCentre.X - halfW && x <= ScreenCentre.X + halfW && y + h >= ScreenCentre.Y - halfH && y <= ScreenCentre.Y + halfH;
+        }
+
         public bool Overlaps(Vector2 min, Vector2 max) => max.X >= Min.X && min.X <= Max.X && max.Y >= Min.Y && min.Y <= Max.Y;
 
         /// <summary>
