@@ -66,9 +66,12 @@ public static class LevelTemplates
         return ldc;
     });
 
-    /// <summary>The marker pictures, drawn 0.92 to the right of the marker's own position so the picture needs no object of its own.</summary>
+    /// <summary>How far right of a marker's own position its picture's centre stands.</summary>
+    public const float MarkerPictureOffset = 0.92f;
+
+    /// <summary>The marker pictures, drawn <see cref="MarkerPictureOffset"/> to the right of the marker's own position so the picture needs no object of its own.</summary>
     public static readonly Sprite[] MarkerPictures = GameArt.Roads.LocationMarkers
-        .Select(s => new Sprite(s.Name + "-marker", s.Size, s.Pivot - new Vector2(0.92f / s.Size.X, 0), s.Drawing, s.PixelsPerUnit))
+        .Select(s => new Sprite(s.Name + "-marker", s.Size, s.Pivot - new Vector2(MarkerPictureOffset / s.Size.X, 0), s.Drawing, s.PixelsPerUnit))
         .ToArray();
 
     private static readonly Color MarkerInk = Color.Hex("#263238");

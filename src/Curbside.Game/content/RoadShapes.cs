@@ -161,8 +161,8 @@ public static class RoadShapes
             // A chicane bends back towards a marker on either side; it stands a little further out.
             if (s.Kind == RoadPieceKind.SBend) reach += 0.6f;
             Vector2 picture = pts[i] + normal * reach;
-            // Stand the picture's centre on that spot: its centre is 0.92 right of the marker.
-            fixedPoints[k] = picture - new Vector2(0.92f, 0);
+            // Stand the picture's centre on that spot, right of the marker's own position.
+            fixedPoints[k] = picture - new Vector2(LevelTemplates.MarkerPictureOffset, 0);
             types[k] = leftSide ? 1 : 0;
         }
         var (left, right, leftX, rightX) = Pointers(s.Exit);

@@ -196,10 +196,10 @@ public static class ScreenChecks
         }
     }
 
-    /// <summary>The marker's picture: 1 wide and 1.3 tall, its centre 0.92 right of the marker's position.</summary>
-    private static Box MarkerPicture(Vector2 at) => Box.Around(at + new Vector2(MarkerPictureOffset, 0), new Vector2(1f, 1.3f));
+    /// <summary>The marker's picture, its centre right of the marker's position.</summary>
+    private static Box MarkerPicture(Vector2 at) => Box.Around(at + new Vector2(MarkerPictureOffset, 0), LevelTemplates.MarkerPictures[0].Size);
 
-    public const float MarkerPictureOffset = 0.92f;
+    public const float MarkerPictureOffset = LevelTemplates.MarkerPictureOffset;
 
     private static Box NameBox(PlannedObject marker, string name)
     {
