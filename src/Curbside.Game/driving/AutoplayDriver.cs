@@ -48,7 +48,7 @@ public class AutoplayDriver : Behaviour
     private struct Traffic
     {
         public Vector2 Centre, Velocity, AxisX, AxisY;
-        public float HalfX, HalfY;
+        public float HalfX, HalfY, Radius;
     }
 
     protected override void Update()
@@ -147,10 +147,13 @@ public class AutoplayDriver : Behaviour
         return bestS;
     }
 
-    private Vector2 PointAt(float s, out Vector2 tangent)
+    // The point <paramref name="s"/> along the route; <paramref name="cursor"/> is the segment to search
+    // from, moved on as the look-ahead goes further (it never goes back).
+    private Vector2 PointAt(float s, ref int cursor, out Vector2 tangent)
     {
-        int i = _routeIndex;
+        int i = cursor;
         while (i < _route.Count - 2 && _along[i + 1] < s) i++;
+        cursor = i;
         var a = _route[i];
         var b = _route[i + 1];
         float seg = _along[i + 1] - _along[i];
@@ -204,6 +207,7 @@ public class AutoplayDriver : Behaviour
                 AxisY = t.up,
                 HalfX = halfX,
                 HalfY = halfY,
+                Radius = r,
             });
         }
     }
@@ -216,6 +220,8 @@ public class AutoplayDriver : Behaviour
         // A cab standing at a stop line stays put without the finger.
         bool standing = v <= 0f && !car.TouchDetected;
         var cabHalf = new Vector2(CarTemplate.BodySize.X / 2f + Margin, CarTemplate.BodySize.Y / 2f + Margin);
+        float cabRadius = cabHalf.Length();
+        int cursor = _routeIndex;
         for (float time = 0f; time < Horizon; time += LookStep)
         {
             if (time > 0f)
@@ -225,11 +231,14 @@ public class AutoplayDriver : Behaviour
                 else v = 0f;
                 s += v * LookStep;
             }
-            var at = PointAt(s, out var ahead);
+            var at = PointAt(s, ref cursor, out var ahead);
             var side = new Vector2(ahead.Y, -ahead.X);
-            foreach (var o in _traffic)
+            for (int k = 0; k < _traffic.Count; k++)
             {
+                var o = _traffic[k];
                 var centre = o.Centre + o.Velocity * time;
+                float reach = cabRadius + o.Radius;
+                if (Vector2.DistanceSquared(centre, at) > reach * reach) continue;
                 if (Overlap(at, side, ahead, cabHalf, centre, o.AxisX, o.AxisY, new Vector2(o.HalfX, o.HalfY))) return time;
             }
         }
@@ -240,7 +249,6 @@ public class AutoplayDriver : Behaviour
     private static bool Overlap(Vector2 ca, Vector2 ax, Vector2 ay, Vector2 ha, Vector2 cb, Vector2 bx, Vector2 by, Vector2 hb)
     {
         var d = cb - ca;
-        if (d.LengthSquared() > (ha.Length() + hb.Length()) * (ha.Length() + hb.Length())) return false;
         return !Separates(ax, d, ax, ay, ha, bx, by, hb) && !Separates(ay, d, ax, ay, ha, bx, by, hb)
             && !Separates(bx, d, ax, ay, ha, bx, by, hb) && !Separates(by, d, ax, ay, ha, bx, by, hb);
     }

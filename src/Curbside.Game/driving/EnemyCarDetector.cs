@@ -1,3 +1,5 @@
+using System.Numerics;
+using Curbside.Game.Level;
 using Curbside.Platform;
 using Curbside.Platform.Physics;
 
@@ -25,19 +27,42 @@ public class EnemyCarDetector : Behaviour
     private readonly GameObject?[] _seen = new GameObject?[3], _seenBefore = new GameObject?[3];
     private int _seenCount;
 
+    /// <summary>Farther than this from the nose no car's box reaches a ray, nor a train's within <see cref="TrainReach"/>.</summary>
+    private const float CarReach = 3.5f, TrainReach = 11f;
+
     protected override void Update()
     {
         if (!activateRayCasting) return;
         Array.Copy(_seen, _seenBefore, _seen.Length);
         Array.Clear(_seen);
         _seenCount = 0;
-        var physics = engine.Physics;
         var from = transform.position;
+        // A ray cast brings the whole physics world up to date first; most frames no traffic is near
+        // enough to be hit, and the level's traffic all lives in one container to look through.
+        if (!TrafficNear(from)) return;
+        var physics = engine.Physics;
         var up = transform.up;
         var right = transform.right;
         GiveBeep(physics.Raycast(from, up, AheadReach, layer_mask));
         GiveBeep(physics.Raycast(from, -right, SideReach, layer_mask));
         GiveBeep(physics.Raycast(from, right, SideReach, layer_mask));
+    }
+
+    private bool TrafficNear(Vector2 from)
+    {
+        var container = GameManager.Instance?.RG?.EnemyCars;
+        if (container == null) return true;
+        var cars = container.transform;
+        for (int i = 0; i < cars.childCount; i++)
+        {
+            var t = cars.GetChild(i);
+            var go = t.gameObject;
+            if (!go.activeSelf || go.layer != Layers.EnemyCar) continue;
+            float d2 = Vector2.DistanceSquared(t.position, from);
+            if (d2 < CarReach * CarReach) return true;
+            if (d2 < TrainReach * TrainReach && go.GetComponent<EnemyCarControl>() is { isTrain: true }) return true;
+        }
+        return false;
     }
 
     /// <summary>
