@@ -19,12 +19,15 @@ public static class DesktopApp
     /// plugs the store and the stand-in services into the engine before the first scene is built.
     /// Returns the process exit code.
     /// </summary>
-    public static int Run(AppOptions options, Action<Engine> configureServices, PlaySession? session = null) =>
-        Run(options, configureServices, engine =>
+    public static int Run(AppOptions options, Action<Engine> configureServices, PlaySession? session = null)
+    {
+        if (HasDisplay()) StartupWarmup.Begin(options, ShowsSplash(options));
+        return Run(options, configureServices, engine =>
             GameScenes.Register(engine, session?.Replay is { } replay
                 ? new GameOptions { Autoplay = false, ShowSplash = replay.Start.Splash }
                 : new GameOptions { Autoplay = options.Autoplay, Driver = options.Driver, ShowSplash = ShowsSplash(options) }),
             session);
+    }
 
     /// <summary>Whether a run with these options opens on the splash (timed and driven runs skip it).</summary>
     public static bool ShowsSplash(AppOptions options) => options.ScreenshotFile == null && !options.Autoplay;
@@ -159,14 +162,28 @@ public static class DesktopApp
 
             stats?.BeginFrame();
             engine.Update(dt);
-            Raylib.BeginDrawing();
-            engine.Draw();
-            Raylib.EndDrawing();
+            if (frame <= 2) StartupTrace.Mark($"frame {frame} updated");
+            // A frame whose scene is replaced at its end is not shown: the start scene's only frame
+            // would be a black one, and a restart would flash the old level for a frame. The window
+            // keeps the last picture instead; the frame still runs, as it does headless.
+            bool shown = !engine.Scenes.LoadPending || (screenshot && frame >= framesWanted);
+            if (shown)
+            {
+                Raylib.BeginDrawing();
+                engine.Draw();
+                Raylib.EndDrawing();
+                if (frame <= 2) StartupTrace.Mark($"frame {frame} shown");
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                stats?.BeginDraw();
+            }
             engine.EndFrame();
             audio.Update();
             stats?.EndFrame(renderer.LastDrawCount);
-            if (frame <= 3) StartupTrace.Mark($"frame {frame} drawn ({renderer.LastDrawCount} draws)");
-            if (firstPictureProbe && renderer.LastDrawCount > 0)
+            if (frame <= 3) StartupTrace.Mark(shown ? $"frame {frame} done ({renderer.LastDrawCount} draws)" : $"frame {frame} done (not shown)");
+            if (firstPictureProbe && shown && renderer.LastDrawCount > 0)
             {
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 Console.Error.WriteLine($"first picture: frame {frame}, {since.TotalMilliseconds:F0} ms");
