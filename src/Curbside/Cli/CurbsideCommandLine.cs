@@ -36,14 +36,51 @@ public sealed class CurbsideCommandLine
         var root = Build();
         var result = root.Parse(args);
         bool helpWanted = result.Action?.ClearsParseErrors ?? false;
-        if (result.Errors.Count > 0 && !helpWanted)
+        var fault = helpWanted ? null : MissingValue(root, args) ?? (result.Errors.Count > 0 ? result.Errors[0].Message : null) ?? MisplacedRootOption(root, result);
+        if (fault != null)
         {
             // The library's own report is several lines plus the whole help; one line names the fault.
-            var message = result.Errors[0].Message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
+            var message = fault.ReplaceLineEndings(" ").Trim().TrimEnd('.');
             _error.WriteLine($"curbside: {message} (see curbside --help)");
             return ExitUsage;
         }
         return result.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
+    }
+
+    /// <summary>
+    /// An option that takes a value, followed by another option or by nothing. The parser would
+    /// take "--data-dir --mute" as a folder named "--mute"; a value that really starts with "--"
+    /// is written "--data-dir=--mute".
+    /// </summary>
+    private static string? MissingValue(RootCommand root, string[] args)
+    {
+        var takesValue = new Dictionary<string, Option>(StringComparer.Ordinal);
+        foreach (var command in new Command[] { root }.Concat(root.Subcommands))
+            foreach (var option in command.Options)
+                if (option.ValueType != typeof(bool) && option.Arity.MaximumNumberOfValues > 0)
+                    foreach (var name in option.Aliases.Append(option.Name)) takesValue.TryAdd(name, option);
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!takesValue.TryGetValue(args[i], out var option)) continue;
+            var what = option.HelpName ?? "a value";
+            if (i + 1 >= args.Length) return $"{args[i]} needs a value ({what})";
+            if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value ({what}) but is followed by {args[i + 1]}; write {args[i]}={args[i + 1]} if that is the value meant";
+            i++;
+        }
+        return null;
+    }
+
+    /// <summary>A playing option put before a subcommand, where it would do nothing.</summary>
+    private static string? MisplacedRootOption(RootCommand root, ParseResult result)
+    {
+        var command = result.CommandResult.Command;
+        if (command == root) return null;
+        foreach (var option in root.Options)
+            if (!option.Recursive && result.GetResult(option) is { Implicit: false })
+                return $"{option.Name} is a playing option and does nothing before {command.Name}; options of {command.Name} go after it";
+        return null;
     }
 
     private RootCommand Build()
@@ -67,6 +104,13 @@ public sealed class CurbsideCommandLine
         var root = new RootCommand("Curbside: a portrait taxi game. Hold the mouse button, a touch or Space to drive, let go to brake.");
         foreach (var o in new Option[] { dataDir, seed, window, mute, offline, ads, level, autoplay, driver, screenshot, frames, font, fullscreen, record, replay })
             root.Options.Add(o);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(frames) != null && r.GetResult(screenshot) == null)
+                r.AddError("--frames counts the frames before a --screenshot and needs one");
+            if (r.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError($"--screenshot writes a PNG picture: its name must end in .png, not '{Path.GetFileName(shot)}'");
+        });
         root.Validators.Add(r =>
         {
             if (r.GetResult(replay) == null) return;

@@ -35,9 +35,9 @@ public static class DesktopApp
     /// <summary>As <see cref="Run(AppOptions, Action{Engine}, PlaySession)"/>, with other scenes (the smoke tests draw a scene of their own).</summary>
     internal static int Run(AppOptions options, Action<Engine> configureServices, Action<Engine> registerScenes, PlaySession? session = null)
     {
-        if (!HasDisplay())
+        if (DisplayProblem() is string problem)
         {
-            Console.Error.WriteLine("curbside: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); try xvfb-run");
+            Console.Error.WriteLine($"curbside: {problem}; try xvfb-run");
             return 1;
         }
 
@@ -237,13 +237,21 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// Whether a window can be opened. raylib crashes the process in InitWindow when there is no
-    /// display server, so on X11/Wayland systems this is checked first.
+    /// Whether a window can be opened. raylib crashes the process in InitWindow when it cannot
+    /// reach a display server, so on X11 systems the display is opened (and closed) first.
     /// </summary>
-    public static bool HasDisplay()
+    public static bool HasDisplay() => DisplayProblem() == null;
+
+    /// <summary>Why no window can be opened here, in a few words; null when one can.</summary>
+    public static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(display))
+            return wayland
+                ? "the window needs an X display and only Wayland is here (WAYLAND_DISPLAY is set, DISPLAY is not); run it under XWayland"
+                : "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)";
+        return X11Display.CanOpen(display, out var why) ? null : $"cannot open the display '{display}' ({why})";
     }
 }

@@ -65,7 +65,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--screenshot s.png", 30)]
     [InlineData("--screenshot s.png --frames 2", 2)]
-    [InlineData("--frames 7", 7)]
+    [InlineData("--screenshot S.PNG --frames 7", 7)]
     public void A_screenshot_waits_thirty_frames_unless_told(string line, int frames) => Assert.Equal(frames, Play(line).Frames);
 
     [Theory]
@@ -96,6 +96,15 @@ public class CommandLineTests
         var o = Play(line);
         Assert.Equal(remember, o.RememberWindow);
         Assert.Equal(line.Contains("--fullscreen"), o.Fullscreen);
+    }
+
+    [Fact]
+    public void A_value_that_starts_with_two_dashes_is_written_after_an_equals_sign()
+    {
+        var o = Play("--data-dir=--odd --font=--x.ttf --screenshot=--s.png");
+        Assert.Equal((Path.GetFullPath("--odd"), Path.GetFullPath("--x.ttf"), Path.GetFullPath("--s.png")), (o.DataDir, o.FontFile, o.ScreenshotFile));
+        var r = Run("atlas --out=--pics");
+        Assert.Equal((0, "atlas --pics 1-60"), (r.Code, Assert.Single(r.Targets.Calls)));
     }
 
     [Fact]
@@ -156,6 +165,22 @@ public class CommandLineTests
     [InlineData("--replay b.jsonl --autoplay", "--autoplay")]
     [InlineData("simulate --levels 1-2 --replay b.jsonl", "--replay")]
     [InlineData("simulate --replay b.jsonl --seed 2", "--seed")]
+    // An option that takes a value never takes the next option as it, nor an empty end of line.
+    [InlineData("--data-dir --mute", "--data-dir needs a value (DIR) but is followed by --mute; write --data-dir=--mute")]
+    [InlineData("--mute --data-dir", "--data-dir needs a value (DIR)")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a value (FILE) but is followed by --frames")]
+    [InlineData("--font --autoplay", "--font needs a value (TTF)")]
+    [InlineData("--seed --level 3", "--seed needs a value (N)")]
+    [InlineData("atlas --out --levels 3", "--out needs a value (DIR)")]
+    [InlineData("simulate --levels 1 --data-dir --jobs 2", "--data-dir needs a value (DIR)")]
+    [InlineData("gallery --out", "--out needs a value (DIR)")]
+    // Options that would silently do nothing.
+    [InlineData("--frames 7", "--frames counts the frames before a --screenshot")]
+    [InlineData("--level 3 simulate --levels 1", "--level is a playing option and does nothing before simulate")]
+    [InlineData("--seed 3 simulate --levels 1", "--seed is a playing option")]
+    [InlineData("--mute atlas --out pics", "--mute is a playing option and does nothing before atlas")]
+    [InlineData("--screenshot shot.jpg", "its name must end in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot shot", "must end in .png")]
     public void A_command_line_that_does_not_parse_gets_one_line_and_exit_code_2(string line, string named)
     {
         var r = Run(line);
