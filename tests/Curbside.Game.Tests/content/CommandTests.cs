@@ -36,6 +36,21 @@ public class CommandTests
     }
 
     [Fact]
+    public void Levels_json_carries_a_danger_that_rises_through_the_game_with_a_calmer_first_level_in_each_city()
+    {
+        var output = new StringWriter();
+        LevelsCommand.Run(output, json: true);
+        var danger = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => { using var doc = JsonDocument.Parse(l); return doc.RootElement.GetProperty("danger").GetDouble(); }).ToArray();
+        Assert.True(danger.Take(10).Average() + 0.15 < danger.TakeLast(10).Average(), string.Join(" ", danger));
+        for (int city = 0; city < 3; city++)
+            Assert.True(danger.Skip(10 * city + 20).Take(10).Average() < danger.Skip(10 * city + 30).Take(10).Average() + 0.02, $"city from level {10 * city + 21}");
+        // The first level of each city after the first is calmer than the city's last.
+        foreach (int first in new[] { 6, 13, 21, 31, 41, 51 })
+            Assert.True(danger[first - 1] < danger[first - 2], $"level {first}");
+    }
+
+    [Fact]
     public void Atlas_writes_one_png_per_requested_level()
     {
         var dir = Path.Combine(Path.GetTempPath(), "curbside-atlas-" + Guid.NewGuid().ToString("N"));
