@@ -157,7 +157,11 @@ internal sealed class FontLibrary : IDisposable
         foreach (var (bold, size, task) in jobs)
         {
             var prepared = task.GetAwaiter().GetResult();
-            if (prepared is not { } p) continue;
+            if (prepared is not { } p)
+            {
+                Failed(bold ? _boldPath! : _regularPath!);
+                continue;
+            }
             var font = new Font
             {
                 BaseSize = size,
@@ -211,12 +215,17 @@ internal sealed class FontLibrary : IDisposable
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
-            _failed.Add(path);
-            _warn($"warning: could not load font '{path}'; using the built-in font");
+            Failed(path);
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    // Once per file: every later size falls back to the built-in font without trying again.
+    private void Failed(string path)
+    {
+        if (_failed.Add(path)) _warn($"warning: could not load font '{path}'; using the built-in font");
     }
 
     /// <summary>Any loaded face, for measuring: widths scale with the size, so one atlas serves every size.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 
 namespace Curbside.App.Desktop;
@@ -86,6 +87,38 @@ internal static class FontLocator
     {
         if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return false;
         var ext = Path.GetExtension(path);
-        return ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase);
+        if (!ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)) return false;
+        try
+        {
+            return LooksLikeAFont(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The font's table directory holds, inside the file, every table raylib's TrueType reader needs.
+    /// A file that fails this would only make raylib print a warning for every size it tries.
+    /// </summary>
+    internal static bool LooksLikeAFont(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (version is not (0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */)) return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12 + 16L * tables > file.Length) return false;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < tables; i++)
+        {
+            var entry = file.Slice(12 + 16 * i, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if (offset + length > file.Length) return false;
+            found.Add(System.Text.Encoding.ASCII.GetString(entry[..4]));
+        }
+        bool outlines = (found.Contains("glyf") && found.Contains("loca")) || found.Contains("CFF ");
+        return outlines && new[] { "cmap", "head", "hhea", "hmtx", "maxp" }.All(found.Contains);
     }
 }
