@@ -24,8 +24,9 @@ public static class AtlasCommand
     public static int Run(string outDir, int from, int to)
     {
         Directory.CreateDirectory(outDir);
-        for (int level = Math.Max(1, from); level <= to; level++)
-            Render(level, Path.Combine(outDir, $"level-{level:00}.png"));
+        // Counted in long: a range may end at the largest level a save can hold.
+        for (long level = Math.Max(1, from); level <= to; level++)
+            Render((int)level, Path.Combine(outDir, $"level-{level:00}.png"));
         DifficultyChart.Write(Path.Combine(outDir, "difficulty.png"));
         return 0;
     }

@@ -172,9 +172,23 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Levels(bool json) => LevelsCommand.Run(_output, json);
 
-    public int Atlas(string outDir, LevelRange levels) => AtlasCommand.Run(outDir, levels.From, levels.To);
+    public int Atlas(string outDir, LevelRange levels) => Writing(outDir, "the atlas", () => AtlasCommand.Run(outDir, levels.From, levels.To));
 
-    public int Gallery(string outDir) => Curbside.App.Gallery.GalleryCommand.Run(outDir);
+    public int Gallery(string outDir) => Writing(outDir, "the gallery", () => Curbside.App.Gallery.GalleryCommand.Run(outDir));
+
+    /// <summary>Runs a command that writes pictures into <paramref name="outDir"/>; a folder it cannot write ends it with one line and exit 1.</summary>
+    private int Writing(string outDir, string what, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _error.WriteLine($"curbside: could not write {what} to '{outDir}': {e.Message.ReplaceLineEndings(" ").Trim()}");
+            return CurbsideCommandLine.ExitFailed;
+        }
+    }
 
     public int Sounds(string outDir) => SoundsCommand.Run(outDir, _output, _error);
 }

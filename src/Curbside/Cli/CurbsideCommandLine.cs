@@ -18,6 +18,9 @@ public sealed class CurbsideCommandLine
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Most levels one <c>atlas</c> run draws.</summary>
+    public const int AtlasMostLevels = 1000;
+
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly ICommandTargets _targets;
@@ -108,7 +111,8 @@ public sealed class CurbsideCommandLine
         {
             if (r.GetResult(frames) != null && r.GetResult(screenshot) == null)
                 r.AddError("--frames counts the frames before a --screenshot and needs one");
-            if (r.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            if (r.GetResult(screenshot) is { Tokens.Count: > 0 } given && given.Tokens[0].Value is { Length: > 0 } shot
+                && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 r.AddError($"--screenshot writes a PNG picture: its name must end in .png, not '{Path.GetFileName(shot)}'");
         });
         root.Validators.Add(r =>
@@ -202,6 +206,13 @@ public sealed class CurbsideCommandLine
         outDir.Required = true;
         var range = Parsed<LevelRange>("--levels", "A-B", "Levels to draw (default 1-60)", LevelRange.TryParse, "a level or a range such as 1-60");
         var atlas = new Command("atlas", "Draw every level's road to a PNG, one per level") { outDir, range };
+        atlas.Validators.Add(r =>
+        {
+            // A picture takes about a second; a range past this is a typo, not a wish to wait for days.
+            if (r.GetResult(range) is { Tokens.Count: > 0 } given && LevelRange.TryParse(given.Tokens[0].Value, out var levels)
+                && (long)levels.To - levels.From + 1 > AtlasMostLevels)
+                r.AddError($"atlas draws at most {AtlasMostLevels} levels in one run, not {(long)levels.To - levels.From + 1} (--levels {levels})");
+        });
         atlas.SetAction(r => _targets.Atlas(r.GetValue(outDir)!, r.GetValue(range) ?? LevelRange.All));
         return atlas;
     }

@@ -181,6 +181,7 @@ public class CommandLineTests
     [InlineData("--mute atlas --out pics", "--mute is a playing option and does nothing before atlas")]
     [InlineData("--screenshot shot.jpg", "its name must end in .png, not 'shot.jpg'")]
     [InlineData("--screenshot shot", "must end in .png")]
+    [InlineData("atlas --out pics --levels 1-2147483647", "atlas draws at most 1000 levels in one run, not 2147483647")]
     public void A_command_line_that_does_not_parse_gets_one_line_and_exit_code_2(string line, string named)
     {
         var r = Run(line);
