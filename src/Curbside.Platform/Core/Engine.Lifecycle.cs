@@ -203,13 +203,23 @@ public sealed partial class Engine
         if (!root.IsAlive) return;
         _subtree.Clear();
         CollectSubtree(root, _subtree);
-        foreach (var go in _subtree)
-            foreach (var c in go.Components)
-                if (c.InEnabledState) { c.InEnabledState = false; Run(c, Hook.Disable); }
+        // Indexed, not foreach: the components come as a read-only list, whose enumerator would be
+        // boxed on every destroy (a skid mark, a bubble, a car leaving the road).
         foreach (var go in _subtree)
         {
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
+                if (c.InEnabledState) { c.InEnabledState = false; Run(c, Hook.Disable); }
+            }
+        }
+        foreach (var go in _subtree)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
                 if (c.Awoken) Run(c, Hook.Destroy);
