@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Art;
+using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.UI;
@@ -15,19 +16,11 @@ internal static class GarageUi
 
     public static readonly Color Ink = Color.Hex("#1d1f3a");
 
-    public static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
+    public static GameObject Node(string name, GameObject parent) => UiBuild.Node(name, parent);
 
-    public static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
+    public static RectTransform Rt(GameObject go) => UiBuild.Rt(go);
 
-    public static GameObject Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(go);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go;
-    }
+    public static GameObject Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size) => UiBuild.Place(go, anchor, position, size);
 
     public static Image Picture(string name, GameObject parent, Sprite? sprite, Vector2 position, Vector2 size, bool hit = false)
     {
@@ -44,14 +37,8 @@ internal static class GarageUi
 
     public static Text Label(string name, GameObject parent, string text, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true)
     {
-        var go = Place(Node(name, parent), new Vector2(0.5f, 0.5f), position, size);
-        var label = go.AddComponent<Text>();
+        var label = UiBuild.Label(name, parent, position, size, fontSize, color, bold);
         label.text = text;
-        label.fontSize = fontSize;
-        label.bold = bold;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
         return label;
     }
 

@@ -5,6 +5,7 @@ using Curbside.Platform.Graphics;
 using Curbside.Platform.Tweening;
 using Curbside.Platform.UI;
 using static Curbside.Game.Art.ArtKit;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.Game.Screens;
 
@@ -229,29 +230,6 @@ public static class HomePanelBuilder
 
     private static Sprite Face(string colour) => GameArt.Ui.RoundButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
 
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
-    private static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
-
-    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(go);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize)
-    {
-        var go = Node(name, parent);
-        Place(go, new Vector2(0.5f, 0.5f), position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.color = Color.white;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
-    }
+    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize) =>
+        UiBuild.Label(name, parent, position, size, fontSize, Color.white);
 }

@@ -7,6 +7,7 @@ using Curbside.Platform.Graphics.Vector;
 using Curbside.Platform.Tweening;
 using Curbside.Platform.UI;
 using static Curbside.Game.Art.ArtKit;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.Game.Screens;
 
@@ -320,28 +321,6 @@ public static class HudBuilder
         panel.SetActive(false);
     }
 
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
-    private static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
-
-    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(go);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize, bool bold)
-    {
-        var go = Node(name, parent);
-        Place(go, new Vector2(0.5f, 0.5f), position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = bold;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
-    }
+    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize, bool bold) =>
+        UiBuild.Label(name, parent, position, size, fontSize, bold: bold);
 }

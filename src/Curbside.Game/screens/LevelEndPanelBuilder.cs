@@ -4,6 +4,7 @@ using Curbside.Game.Services;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.UI;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.Game.Screens;
 
@@ -228,29 +229,4 @@ public static class LevelEndPanelBuilder
     }
 
     private static Ravelo_Rewarded? Ads(Component near) => near.gameObject.engine.FindObjectOfType<Ravelo_Rewarded>();
-
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
-    private static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
-
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(go);
-        rt.anchorMin = new Vector2(0.5f, 0.5f);
-        rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize)
-    {
-        var go = Node(name, parent);
-        Place(go, position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
-    }
 }

@@ -3,6 +3,7 @@ using Curbside.Game.Art;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.UI;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.Game.Screens;
 
@@ -56,29 +57,6 @@ public static class PauseMenuBuilder
         return button;
     }
 
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
-    private static RectTransform Rt(GameObject go) => (RectTransform)go.transform;
-
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(go);
-        rt.anchorMin = new Vector2(0.5f, 0.5f);
-        rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize)
-    {
-        var go = Node(name, parent);
-        Place(go, position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.color = Color.white;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
-    }
+    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize) =>
+        UiBuild.Label(name, parent, position, size, fontSize, Color.white);
 }

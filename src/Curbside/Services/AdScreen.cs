@@ -4,6 +4,7 @@ using Curbside.Game.Art;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.UI;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.App.Services;
 
@@ -126,8 +127,6 @@ public sealed class AdScreen : Behaviour
         }
     }
 
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
     private static void Place(GameObject go, Vector2 position, Vector2 size, bool top = false, float y = 0f)
     {
         var rt = (RectTransform)go.transform;
@@ -136,17 +135,5 @@ public sealed class AdScreen : Behaviour
         rt.anchorMax = anchor;
         rt.anchoredPosition = top ? new Vector2(position.X, y) : position;
         rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize)
-    {
-        var go = Node(name, parent);
-        Place(go, position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
     }
 }

@@ -5,6 +5,7 @@ using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
 using Curbside.Platform.UI;
+using static Curbside.Game.Screens.UiBuild;
 
 namespace Curbside.App.Services;
 
@@ -87,29 +88,5 @@ public sealed class LeaderboardScreen : Behaviour
     {
         Game.Driving.AudioManager.Instance?.playSFX("Button", 0.5f);
         Destroy(gameObject);
-    }
-
-    private static GameObject Node(string name, GameObject parent) => new(name, ui: true, parent.transform);
-
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = new Vector2(0.5f, 0.5f);
-        rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    private static Text Label(string name, GameObject parent, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var go = Node(name, parent);
-        Place(go, position, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.color = color;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
     }
 }
