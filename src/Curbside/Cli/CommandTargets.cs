@@ -131,11 +131,14 @@ public sealed class CommandTargets : ICommandTargets
             using var folderLock = LockSaveFolder(options.DataDir ?? scratch!);
             if (folderLock == null) return CurbsideCommandLine.ExitUsage;
             using var store = SqliteStore.Open(options.DataDir ?? scratch!, _error.WriteLine);
-            return DesktopApp.Run(played, engine =>
+            var session = new PlaySession { Replay = recording };
+            using var signals = new ExitSignals(session, store.Dispose).Listen();
+            int exit = DesktopApp.Run(played, engine =>
             {
                 DesktopServices.Install(engine, played, store);
                 ReplaySimulation.Prepare(engine, start, store);
-            }, new PlaySession { Replay = recording });
+            }, session);
+            return signals.Received != 0 ? signals.ExitCode : exit;
         }
         finally
         {
