@@ -112,7 +112,8 @@ public sealed class LevelPlan
             foreach (int t in endings)
             {
                 var laid = RoadLayout.Lay(roads, t);
-                _cuts.Add(CutStreets(laid, RoadSamples.Of(laid)));
+                // Half the checks' spacing is plenty for cutting: every gap kept is wider than that.
+                _cuts.Add(CutStreets(laid, RoadSamples.Of(laid, 2 * RoadSamples.Step)));
             }
             int u = rng.Int(0, 1);
             _markerSide = u != 0;
@@ -230,11 +231,39 @@ public sealed class LevelPlan
                 else if (CrossingSpecs.TemplatesOf(c) is { Length: > 0 } templates && templates.All(t => t < CrossingSpecs.All.Length))
                     streets.Add((p, Either(templates), laid[p].Position + CrossingSpecs.Shift(c, v), DressingRules.CrossingTurn(shape), shape.Kind == RoadPieceKind.Hairpin));
             }
+            // Each street looks only at the road within reach of its whole length: a level has
+            // thousands of road points and dozens of streets, and this runs in the level's first frame.
+            var near = new List<RoadSample>[streets.Count];
+            var byX = samples.ToArray();
+            var byY = samples.ToArray();
+            Array.Sort(byX, (a, b) => a.P.X.CompareTo(b.P.X));
+            Array.Sort(byY, (a, b) => a.P.Y.CompareTo(b.P.Y));
+            for (int k = 0; k < streets.Count; k++)
+            {
+                var st = streets[k];
+                var (lo, hi) = Band(st.Spec, st.At, st.Turn, StreetFit.FullReach, StreetFit.FullReach);
+                var margin = new Vector2(StreetFit.Margin);
+                lo -= margin;
+                hi += margin;
+                // A street is a thin band: walk the road points sorted across it, from its one edge to the other.
+                bool thinInY = hi.Y - lo.Y < hi.X - lo.X;
+                var sorted = thinInY ? byY : byX;
+                int first = LowerBound(sorted, thinInY ? lo.Y : lo.X, thinInY);
+                var list = near[k] = new List<RoadSample>();
+                for (int n = first; n < sorted.Length; n++)
+                {
+                    var p = sorted[n].P;
+                    if ((thinInY ? p.Y : p.X) > (thinInY ? hi.Y : hi.X)) break;
+                    if (p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y) list.Add(sorted[n]);
+                }
+            }
+
             // Each street first claims what it needs, then takes what is left of its whole length.
             var needed = new List<(Vector2, Vector2)>();
-            foreach (var st in streets)
+            for (int k = 0; k < streets.Count; k++)
             {
-                var free = StreetFit.Fit(samples, st.Spec, st.At, st.Turn, st.Hairpin, st.Piece);
+                var st = streets[k];
+                var free = StreetFit.Fit(near[k], st.Spec, st.At, st.Turn, st.Hairpin, st.Piece);
                 var (needMinus, needPlus) = StreetFit.Need(st.Spec, st.Turn, st.Hairpin);
                 float half = CrossingTemplates.StreetLength / 2f;
                 needed.Add(Band(st.Spec, st.At, st.Turn, MathF.Min(free?.StreetMinus ?? half, needMinus), MathF.Min(free?.StreetPlus ?? half, needPlus)));
@@ -261,12 +290,24 @@ public sealed class LevelPlan
                 var others = new List<(Vector2, Vector2)>(markers);
                 for (int o = 0; o < streets.Count; o++)
                     if (o != k) others.Add(done[o] ?? needed[o]);
-                var fit = StreetFit.Fit(samples, st.Spec, st.At, st.Turn, st.Hairpin, st.Piece, others);
+                var fit = StreetFit.Fit(near[k], st.Spec, st.At, st.Turn, st.Hairpin, st.Piece, others);
                 cut[st.Piece] = fit;
                 float half = CrossingTemplates.StreetLength / 2f;
                 done[k] = Band(st.Spec, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
             }
             return cut;
+        }
+
+        private static int LowerBound(RoadSample[] sorted, float value, bool byY)
+        {
+            int lo = 0, hi = sorted.Length;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) / 2;
+                if ((byY ? sorted[mid].P.Y : sorted[mid].P.X) < value) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
         }
 
         /// <summary>A code that picks one of two templates is cut for either: the wider street, traffic from both ends.</summary>

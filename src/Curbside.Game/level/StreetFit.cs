@@ -36,6 +36,12 @@ public static class StreetFit
         return Math.Abs(s.Piece - ownPiece) <= 1 && off <= HalfRoad + 1f;
     }
 
+    /// <summary>Farthest a street reaches from its centre either way.</summary>
+    public const float FullReach = CrossingTemplates.StreetLength / 2f;
+
+    /// <summary>Beyond a street's band, how far road can still shorten it: a road's half-width and the gaps kept.</summary>
+    public const float Margin = HalfRoad + 1f;
+
     /// <summary>Half-width of a crossing's street band.</summary>
     public static float HalfWidth(CrossingSpec spec) => MathF.Max(spec.Width, 1.8f) / 2f;
 
