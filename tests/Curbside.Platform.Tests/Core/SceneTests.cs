@@ -7,8 +7,11 @@ public class SceneTests
 {
     private sealed class Survivor : Behaviour
     {
-        public static int Live;
-        public static Survivor? Instance;
+        // Kept as the game keeps its singletons, in a slot of the engine, so no test resets them by hand.
+        private static readonly EngineSlot<Survivor> InstanceSlot = new();
+        private static readonly EngineSlot<int[]> LiveSlot = new();
+        public static Survivor? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+        public static int Live => LiveSlot.Value?[0] ?? 0;
         public int Loads;
         protected override void Awake()
         {
@@ -18,8 +21,9 @@ public class SceneTests
             engine.Scenes.sceneLoaded += OnLoaded;
         }
         private void OnLoaded(Scene s, LoadSceneMode m) => Loads++;
-        protected override void OnEnable() => Live++;
-        protected override void OnDisable() => Live--;
+        protected override void OnEnable() => Count(+1);
+        protected override void OnDisable() => Count(-1);
+        private static void Count(int by) => (LiveSlot.Value ??= new int[1])[0] += by;
     }
 
     private sealed class Marker : Behaviour { }
@@ -27,8 +31,6 @@ public class SceneTests
     [Fact]
     public void Reloading_keeps_one_survivor_and_rebuilds_the_rest()
     {
-        Survivor.Instance = null;
-        Survivor.Live = 0;
         var host = new HeadlessHost();
         int builds = 0;
         host.Engine.Scenes.Register(1, "Game", e =>
