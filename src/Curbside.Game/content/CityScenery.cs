@@ -33,10 +33,12 @@ public static class CityScenery
     public readonly record struct Lot(Vector2 At, float Radius, LotKind Kind, int Index, float Scale);
 
     /// <summary>
-    /// Pictures kept at most: a level shows a few dozen, and the lots a level keeps depend on what
-    /// else it lays, so over a long session the combinations have no end.
+    /// Pictures kept at most. The lots a level keeps depend on what else it lays, so over a long
+    /// session the combinations have no end; a level shows up to about 70, and each picture holds
+    /// the drawings of everything on its lots (some hundred kilobytes), so this keeps the level being
+    /// played and most of the next.
     /// </summary>
-    public const int PictureCapacity = 256;
+    public const int PictureCapacity = 128;
 
     private static readonly SharedCache<(int City, int Code, int Variant), Lot[]> LotCache = new();
     private static readonly SharedCache<PictureKey, Sprite> PictureCache = new(PictureCapacity);

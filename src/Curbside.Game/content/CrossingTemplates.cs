@@ -105,7 +105,9 @@ public static class CrossingTemplates
         return (new Vector2(start, spawner.Position.Y), new Vector2(end, spawner.Position.Y));
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(CrossingKind, int, float, float, float), Sprite> CutArt = new();
+    // Cut to each laid crossing's reach, so the lengths differ from level to level with no end:
+    // bounded to a few levels' worth.
+    private static readonly SharedCache<(CrossingKind, int, float, float, float), Sprite> CutArt = new(capacity: 64);
 
     /// <summary>
     /// Fits a laid crossing to its reach: the street drawn only as far as it reaches each way, the
