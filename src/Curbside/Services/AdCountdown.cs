@@ -29,7 +29,10 @@ public sealed class AdCountdown : Behaviour
 
     protected override void Update()
     {
-        if (_ads == null) return;
+        // A minimised window is a phone's app in the background: the ad waits there too. Ending it
+        // meanwhile would hand back the game clock under the minimise's own pause, and the restore
+        // would then freeze the game for good.
+        if (_ads == null || engine.ApplicationPaused) return;
         // Escape (or a gamepad's Start) is the close button, with the close button's rules: an
         // early close forfeits a rewarded video. It is used up here, so nothing behind the ad
         // takes it for a pause.

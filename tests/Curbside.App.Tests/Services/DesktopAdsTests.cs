@@ -51,6 +51,25 @@ public class DesktopAdsTests
         Assert.Single(results);
     }
 
+    [Fact]
+    public void A_minimised_window_holds_the_ad_so_the_game_runs_again_once_restored()
+    {
+        // The ad pauses the game and a minimised window pauses it again on top: if the ad ran out
+        // while minimised, the restore would put back the ad's pause and freeze the game for good.
+        var (host, ads, results) = Make(AdsMode.Ready);
+        ads.Show("rewardedVideo", results.Add);
+        host.StepSeconds(1f);
+        host.StepWith([Curbside.Platform.InputEvent.Of(Curbside.Platform.InputEventKind.Minimise)]);
+        host.StepSeconds(DesktopAds.CountdownSeconds * 2);
+        Assert.Empty(results);
+        Assert.NotNull(ads.Showing);
+
+        host.StepWith([Curbside.Platform.InputEvent.Of(Curbside.Platform.InputEventKind.Restore)]);
+        host.StepSeconds(DesktopAds.CountdownSeconds);
+        Assert.Equal([ShowResult.Finished], results);
+        Assert.Equal(1f, host.Engine.Time.timeScale);
+    }
+
     [Theory]
     [InlineData(AdsMode.None, false)]
     [InlineData(AdsMode.Fail, true)]
