@@ -307,11 +307,12 @@ public sealed class RoadArt
         var banner = VectorPath.RoundRect(0.4f, 0.25f, 4.4f, 0.7f, 0.2f);
         Shadow(d, banner, V(0.12f, -0.14f), 0.1f, 0.4f);
         d.Fill(banner, Paint.Linear(V(0, 0.95f), V(0, 0.25f), Hex("#ff6b6b"), Hex("#e03131")));
-        d.RoundRect(0.55f, 0.35f, 4.1f, 0.5f, 0.14f, Paint.Linear(V(0, 0.85f), V(0, 0.35f), Hex("#ffffff"), Hex("#e9ecef")));
+        // A dark face, so the white START the line writes over it reads at a glance; white checks.
+        d.RoundRect(0.55f, 0.35f, 4.1f, 0.5f, 0.14f, Paint.Linear(V(0, 0.85f), V(0, 0.35f), Hex("#343a40"), Hex("#1d1f27")));
         for (int i = 0; i < 5; i++)
         {
-            d.Rect(0.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#1d1f27"));
-            d.Rect(3.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#1d1f27"));
+            d.Rect(0.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#f8f9fa"));
+            d.Rect(3.7f + i * 0.16f, i % 2 == 0 ? 0.45f : 0.6f, 0.16f, 0.15f, Hex("#f8f9fa"));
         }
     });
 
