@@ -7,7 +7,7 @@ namespace Curbside.Game.Screens;
 /// <summary>
 /// The desktop's pause: Escape, P or a gamepad's Start stops the game clock behind a small menu
 /// (Resume, Restart level, the sound switch, Quit) and the same key lets it run on exactly where
-/// it stood. An open VIP offer or garage is closed by the key first, as a phone's back does.
+/// it stood. An open leaderboard, VIP offer or garage is closed by the key first, as a phone's back does.
 /// Everything on the game clock holds still (the cab, traffic, tweens, the level-end
 /// panel's counters); the menu itself, the window and the save keep working. An ad on screen has
 /// the back key to itself, and pausing never stacks on an ad's own pause.
@@ -46,10 +46,11 @@ public class PauseMenuControl : Behaviour
         else if (!CloseTopPanel()) Pause();
     }
 
-    // As back does on a phone: the VIP offer or the garage, when open, close first; only then does
-    // the key pause the game.
-    private static bool CloseTopPanel()
+    // As back does on a phone: the leaderboard, the VIP offer or the garage, when open, close
+    // first; only then does the key pause the game.
+    private bool CloseTopPanel()
     {
+        if (engine.Services.Leaderboard.CloseLeaderboard()) return true;
         if (Garage.VIPPanelControl.Instance is { isActiveAndEnabled: true } vip)
         {
             vip.OnCloseButtonPressed();

@@ -7,4 +7,7 @@ public interface ILeaderboard
     bool Authenticated { get; }
     void ReportScore(long score, string boardId, Action<bool>? onDone = null);
     void ShowLeaderboard();
+
+    /// <summary>Takes the leaderboard screen away if it is on screen, as back does; true when it was.</summary>
+    bool CloseLeaderboard();
 }

@@ -8,4 +8,5 @@ public sealed class NullLeaderboard : ILeaderboard
     public void Authenticate(Action<bool> onDone) { Authenticated = true; onDone(true); }
     public void ReportScore(long score, string boardId, Action<bool>? onDone = null) { Reported.Add((score, boardId)); onDone?.Invoke(true); }
     public void ShowLeaderboard() => Shown++;
+    public bool CloseLeaderboard() => false;
 }

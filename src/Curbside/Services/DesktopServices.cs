@@ -36,6 +36,13 @@ public static class DesktopServices
         {
             if (open == null || !open.IsAlive) open = LeaderboardScreen.Build(engine, leaderboard);
         };
+        leaderboard.CloseRequested = () =>
+        {
+            if (open == null || !open.IsAlive) return false;
+            open.Close();
+            open = null;
+            return true;
+        };
         services.Leaderboard = leaderboard;
         services.Haptics = new ShakeHaptics(engine);
         services.Ads = new DesktopAds(engine, ParseAds(options.Ads));

@@ -21,6 +21,9 @@ public sealed class LocalLeaderboard : ILeaderboard
 
     public event Action? ShowRequested;
 
+    /// <summary>Closes the open leaderboard screen, if any, and says whether there was one.</summary>
+    public Func<bool>? CloseRequested { get; set; }
+
     public void Authenticate(Action<bool> onDone)
     {
         Authenticated = true;
@@ -49,4 +52,6 @@ public sealed class LocalLeaderboard : ILeaderboard
         ShowRequests++;
         ShowRequested?.Invoke();
     }
+
+    public bool CloseLeaderboard() => CloseRequested?.Invoke() ?? false;
 }

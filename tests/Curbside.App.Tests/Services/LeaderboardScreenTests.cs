@@ -1,7 +1,9 @@
 using Curbside.App.Desktop;
 using Curbside.App.Services;
 using Curbside.App.Store;
+using Curbside.Game.Scenes;
 using Curbside.Game.Screens;
+using Curbside.Platform;
 using Curbside.Platform.Testing;
 
 namespace Curbside.App.Tests.Services;
@@ -36,6 +38,31 @@ public class LeaderboardScreenTests
         board.ShowLeaderboard();
         host.Step();
         Assert.Equal("LEVEL 12", Assert.Single(Screens(host)).LevelText!.text);
+    }
+
+    [Fact]
+    public void Back_closes_the_leaderboard_over_the_home_screen_instead_of_pausing_behind_it()
+    {
+        using var dir = new TempDir();
+        using var store = SqliteStore.Open(dir.Path, _ => { });
+        var host = new HeadlessHost();
+        DesktopServices.Install(host.Engine, new AppOptions(), store);
+        GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
+        host.LoadScene(GameScenes.GameScene);
+        host.Step();
+
+        host.Services.Leaderboard.ShowLeaderboard();
+        host.Step();
+        Assert.Single(Screens(host));
+        var back = new[] { InputEvent.Of(InputEventKind.Back) };
+        host.StepWith(back);
+        host.Step();
+        Assert.Empty(Screens(host));
+        Assert.False(PauseMenuControl.Instance!.IsPaused);
+
+        // With nothing left over the game, back pauses it.
+        host.StepWith(back);
+        Assert.True(PauseMenuControl.Instance!.IsPaused);
     }
 
     private static List<LeaderboardScreen> Screens(HeadlessHost host)
