@@ -45,7 +45,8 @@ public static class VIPPanelsBuilder
             for (int i = 0; i < lines.Length; i++)
             {
                 Picture("Tick", perks, GameArt.Ui.Icon("crown"), new Vector2(-340f, 110f - i * 110f), new Vector2(72f, 72f));
-                var line = Label($"Perk {i}", perks, lines[i], new Vector2(40f, 110f - i * 110f), new Vector2(700f, 80f), 50f, Ink);
+                // A clear gap after the crown, so the words do not run into it.
+                var line = Label($"Perk {i}", perks, lines[i], new Vector2(64f, 110f - i * 110f), new Vector2(680f, 80f), 50f, Ink);
                 line.alignment = TextAnchor.MiddleLeft;
             }
 
