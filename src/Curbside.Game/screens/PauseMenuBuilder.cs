@@ -31,20 +31,22 @@ public static class PauseMenuBuilder
         var title = Label("Paused Text", card, new Vector2(0f, 470f), new Vector2(700f, 140f), 96f);
         title.text = "PAUSED";
 
-        AddButton(card, "Resume Button", "RESUME", "green", 220f, control.Resume);
-        control.RestartButton = AddButton(card, "Restart Button", "RESTART LEVEL", "orange", 10f, control.RestartLevel);
-        var sound = AddButton(card, "Sound Button", PauseMenuControl.SoundOnText, "blue", -200f, control.ToggleSound);
+        var resume = AddButton(card, "Resume Button", "RESUME", "green", control.Resume);
+        control.RestartButton = AddButton(card, "Restart Button", "RESTART LEVEL", "orange", control.RestartLevel);
+        var sound = AddButton(card, "Sound Button", PauseMenuControl.SoundOnText, "blue", control.ToggleSound);
         control.SoundLabel = sound.GetComponentInChildren<Text>();
-        AddButton(card, "Quit Button", "QUIT", "red", -410f, control.QuitGame);
+        var quit = AddButton(card, "Quit Button", "QUIT", "red", control.QuitGame);
+        control.Buttons = [resume, control.RestartButton, sound, quit];
+        control.LayOutButtons();
 
         overlay.SetActive(false);
         return control;
     }
 
-    private static Button AddButton(GameObject parent, string name, string caption, string colour, float y, Action onClick)
+    private static Button AddButton(GameObject parent, string name, string caption, string colour, Action onClick)
     {
         var go = Node(name, parent);
-        Place(go, new Vector2(0f, y), new Vector2(620f, 180f));
+        Place(go, Vector2.Zero, new Vector2(620f, 180f));
         go.AddComponent<Image>().sprite = GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
         var button = go.AddComponent<Button>();
         button.pressedScale = 0.95f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Game.Driving;
 using Curbside.Platform;
 using Curbside.Platform.UI;
@@ -23,6 +24,12 @@ public class PauseMenuControl : Behaviour
     public GameObject? Overlay;
     public Text? SoundLabel;
     public Button? RestartButton;
+
+    /// <summary>The menu's buttons from top to bottom; the ones shown are stacked without gaps.</summary>
+    public Button[] Buttons = [];
+
+    /// <summary>Distance between the middles of two stacked buttons, and the middle of the stack on the card.</summary>
+    public const float ButtonPitch = 210f, StackMiddle = -95f;
 
     private float _timeScaleBefore = 1f;
 
@@ -72,6 +79,7 @@ public class PauseMenuControl : Behaviour
         engine.Time.timeScale = 0f;
         // Once the level has ended its own panel offers the way on; a second restart here would count twice.
         RestartButton?.gameObject.SetActive(!LevelEnded());
+        LayOutButtons();
         ShowSound();
         Overlay?.SetActive(true);
         // Keyboard and gamepad players land on Resume, so Enter, Space or A goes straight back.
@@ -111,6 +119,15 @@ public class PauseMenuControl : Behaviour
         SettingsPanelControl.Instance?.ButtonDisplayActivity();
         ShowSound();
         AudioManager.Instance?.playSFX("Button", 0.5f);
+    }
+
+    /// <summary>Stacks the shown buttons evenly about the card's middle, so a hidden one leaves no hole.</summary>
+    public void LayOutButtons()
+    {
+        var shown = Buttons.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        float top = StackMiddle + (shown.Count - 1) * ButtonPitch / 2f;
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].transform is RectTransform rt) rt.anchoredPosition = new Vector2(0f, top - i * ButtonPitch);
     }
 
     /// <summary>Ends the run; the host flushes the save on its way out.</summary>

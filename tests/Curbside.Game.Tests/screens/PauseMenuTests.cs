@@ -89,6 +89,13 @@ public class PauseMenuTests
         Assert.False(Menu.RestartButton!.gameObject.activeSelf);
         Menu.RestartLevel();
         Assert.Equal(played, f.GamesPlayed);
+
+        // The three buttons left stand evenly spaced, with no hole where the restart was.
+        var ys = Menu.Buttons.Where(b => b.gameObject.activeSelf)
+            .Select(b => ((Curbside.Platform.UI.RectTransform)b.transform).anchoredPosition.Y).ToArray();
+        Assert.Equal(3, ys.Length);
+        Assert.Equal(ys[0] - ys[1], ys[1] - ys[2], 3);
+        Assert.Equal(PauseMenuControl.ButtonPitch, ys[0] - ys[1], 3);
     }
 
     [Fact]
