@@ -1,4 +1,5 @@
 using Curbside.Game.Driving;
+using Curbside.Game.Level;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Tweening;
@@ -21,6 +22,10 @@ public class VIPGiftPanelControl : Behaviour
 
     protected override void OnEnable()
     {
+        // Right after a grant the announcement is still up; the gift takes its place instead of
+        // standing half over it.
+        if (GameManager.Instance?.VIPActivatePanel is { } announcement && announcement.IsAlive)
+            announcement.SetActive(false);
         if (Panel == null) return;
         Panel.SetUniformScale(CardStartScale);
         Panel.TweenScale(0.909f, 0.25f).SetEase(Ease.OutBack).SetLink(this);

@@ -33,6 +33,8 @@ public class VIPPerkTests
         Assert.False(manager.VIPGiftPanel.activeSelf);
         f.Host.StepSeconds(0.15f);
         Assert.True(manager.VIPGiftPanel.activeSelf);
+        // The gift takes the announcement's place rather than standing half over it.
+        Assert.False(manager.VIPActivatePanel.activeSelf);
 
         var gift = manager.VIPGiftPanel.GetComponent<VIPGiftPanelControl>()!;
         f.Host.StepSeconds(0.3f);
