@@ -5,8 +5,8 @@ using static Curbside.Game.Art.ArtKit;
 namespace Curbside.Game.Art;
 
 /// <summary>
-/// The plain white shapes the HUD tints (pills, discs) and its coin, in canvas pixels. Made once per
-/// size and shared, so every level's HUD draws from the same few pictures.
+/// The plain white shapes the HUD and the garage tint (pills, discs) and their coin, in canvas
+/// pixels. Made once per size and shared, so every level's screens draw from the same few pictures.
 /// </summary>
 public static class HudArt
 {

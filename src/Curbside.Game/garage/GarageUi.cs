@@ -62,20 +62,12 @@ internal static class GarageUi
 
     public static Sprite BigButton(string colour) => GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
 
-    // Every level builds the garage again; its plain shapes are drawn once and shared.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float W, float H, float R), Sprite> Shapes = new();
+    // Every level builds the garage again; its plain shapes are the HUD's, drawn once and shared.
+    public static Sprite Pill(float w, float h) => HudArt.Pill(w, h);
 
-    public static Sprite Pill(float w, float h) => Rounded(w, h, h / 2f);
+    public static Sprite Rounded(float w, float h, float r) => HudArt.Pill(w, h, r);
 
-    public static Sprite Rounded(float w, float h, float r) =>
-        Shapes.GetOrAdd((w, h, r), k => Ui($"garage-round-{k.W}x{k.H}r{k.R}", V(k.W, k.H), d => d.RoundRect(0f, 0f, k.W, k.H, k.R, Color.white)));
-
-    public static Sprite Coin { get; } = Ui("garage-coin", V(64f, 64f), d =>
-    {
-        d.Circle(32f, 32f, 31f, Hex("#e8a600"));
-        d.Circle(32f, 32f, 24f, Hex("#ffd43b"));
-        d.Rect(28f, 16f, 8f, 32f, Hex("#e8a600"));
-    });
+    public static Sprite Coin => HudArt.Coin;
 
     /// <summary>The full-screen backdrop of the garage: a deep night-blue gradient.</summary>
     public static Sprite Backdrop { get; } = Ui("garage-backdrop", V(64f, 64f), d =>
