@@ -13,7 +13,11 @@ namespace Curbside.Bench;
 /// has been carried, so the frames measured include the thank-you bubble and the skid marks laid
 /// on the way.
 /// </summary>
+// Each iteration is a fresh level driven to its first drop: enough of them that the median is the
+// optimised code's, not the first frames after the JIT.
 [MemoryDiagnoser]
+[WarmupCount(6)]
+[IterationCount(30)]
 public class DrivingFrameBench
 {
     private HeadlessHost _host = null!;

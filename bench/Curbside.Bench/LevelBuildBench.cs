@@ -10,7 +10,10 @@ namespace Curbside.Bench;
 /// Building level 60 as the game scene's first frame does it: the level catalogue's choice, the
 /// whole road assembly with every template instantiated, and the passengers. Target: under 2 ms.
 /// </summary>
+// One build an iteration (a fresh scene each time), so the iterations themselves must be many.
 [MemoryDiagnoser]
+[WarmupCount(5)]
+[IterationCount(40)]
 public class LevelBuildBench
 {
     private HeadlessHost _host = null!;

@@ -13,7 +13,10 @@ namespace Curbside.Bench;
 /// so the frames measured send pooled traffic again. Targets: under 0.5 ms, nothing allocated but
 /// the cars of the level's curving streets, which are made afresh for every trip.
 /// </summary>
+// Each iteration first runs 90 s of the level: fewer of them, each of many frames.
 [MemoryDiagnoser]
+[WarmupCount(3)]
+[IterationCount(20)]
 public class TrafficFrameBench
 {
     private HeadlessHost _host = null!;
