@@ -7,9 +7,23 @@ internal static class X11Display
 {
     private const string Library = "libX11.so.6";
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Answers = new();
+
     // The name is passed rather than left to Xlib's own look-up, so that it is the value .NET sees
     // (a variable changed inside this process is not seen by native code).
+    //
+    // Asked once per display and process: once a window has been open, the GL driver has hooks on
+    // every display connection's close, and opening and closing a second connection from here
+    // then crashes the process now and then (the smoke tests open many windows in one process).
     public static bool CanOpen(string name, out string why)
+    {
+        why = Answers.GetOrAdd(name, static n => Probe(n));
+        return why.Length == 0;
+    }
+
+    private static string Probe(string name) => CanOpenNow(name, out var why) ? "" : why;
+
+    private static bool CanOpenNow(string name, out string why)
     {
         try
         {
