@@ -119,10 +119,59 @@ internal sealed partial class RaylibRenderer
         }
         var tex = _textures.Get(sprite, density, WorldCap(sprite));
         var tint = ToRay(sr.color);
-        Blending(!(tex.Opaque && tint.A == 255));
         bool flipX = sr.flipX ^ (scale.X < 0);
         bool flipY = sr.flipY ^ (scale.Y < 0);
+        if (tex.Tiles != null && t.eulerZ == 0f)
+        {
+            DrawTiles(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, tint);
+            return;
+        }
+        Blending(!(tex.Opaque && tint.A == 255));
         DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, tint);
+    }
+
+    /// <summary>
+    /// Draws a big unrotated sprite square by square, placed as <see cref="DrawTextureAt"/> places
+    /// the whole: solid squares first with blending off, then the see-through edges blended,
+    /// and the empty squares not at all. All from one texture, so the batch only breaks where
+    /// blending flips.
+    /// </summary>
+    private void DrawTiles(in SpriteTexture tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, RColor tint)
+    {
+        if (tex.IsEmpty) return;
+        var tiles = tex.Tiles!;
+        float left = flipX ? 1f - tex.U1 : tex.U0;
+        float top = flipY ? 1f - tex.V1 : tex.V0;
+        float pivotX = flipX ? 1f - pivot.X : pivot.X;
+        float pivotY = flipY ? pivot.Y : 1f - pivot.Y;
+        var t = tex.Texture;
+        float x0 = screen.X - (pivotX - left) * pxW, y0 = screen.Y - (pivotY - top) * pxH;
+        float sx = (tex.U1 - tex.U0) * pxW / t.Width, sy = (tex.V1 - tex.V0) * pxH / t.Height;
+        // A tinted see-through sprite blends everywhere; only its empty squares are spared.
+        bool solidPass = tint.A == 255;
+        for (int pass = solidPass ? 0 : 1; pass < 2; pass++)
+        {
+            byte wanted = pass == 0 ? SpriteTiles.Solid : SpriteTiles.Mixed;
+            bool drew = false;
+            for (int row = 0; row < tiles.Rows; row++)
+            {
+                int ty0 = row * SpriteTiles.Size, ty1 = Math.Min(t.Height, ty0 + SpriteTiles.Size);
+                float shownY = flipY ? t.Height - ty1 : ty0;
+                for (int column = 0; column < tiles.Columns; column++)
+                {
+                    byte kind = tiles.At(column, row);
+                    if (kind == SpriteTiles.Empty || (kind != wanted && !(pass == 1 && !solidPass))) continue;
+                    if (!drew) { Blending(pass == 1); drew = true; }
+                    int tx0 = column * SpriteTiles.Size, tx1 = Math.Min(t.Width, tx0 + SpriteTiles.Size);
+                    float shownX = flipX ? t.Width - tx1 : tx0;
+                    int tw = tx1 - tx0, th = ty1 - ty0;
+                    var src = new Rectangle(tx0, ty0, flipX ? -tw : tw, flipY ? -th : th);
+                    var dst = new Rectangle(x0 + shownX * sx, y0 + shownY * sy, tw * sx, th * sy);
+                    Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, tint);
+                }
+            }
+        }
+        LastDrawCount++;
     }
 
     /// <summary>

@@ -18,6 +18,13 @@ internal readonly record struct SpriteTexture(Texture2D Texture, float U0, float
     /// </summary>
     public bool Opaque { get; init; }
 
+    /// <summary>
+    /// For a big picture, what each square of <see cref="SpriteTiles.Size"/> texels holds (rows top
+    /// first): see-through squares are not drawn and solid ones are drawn unblended. Null for a
+    /// small picture, drawn whole.
+    /// </summary>
+    public SpriteTiles? Tiles { get; init; }
+
     /// <summary>True when the sprite has no visible pixel at all.</summary>
     public bool IsEmpty => U1 <= U0 || V1 <= V0;
 }

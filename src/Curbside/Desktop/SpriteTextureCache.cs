@@ -49,7 +49,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first.</summary>
-    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false);
+    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false, SpriteTiles? Tiles = null);
 
     public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => _budgetBytes = budgetBytes;
 
@@ -239,7 +239,9 @@ internal sealed class SpriteTextureCache : IDisposable
                 Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
         }
         BleedIntoTransparent(cropped, cw, ch);
-        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, IsOpaque(cropped));
+        bool opaque = IsOpaque(cropped);
+        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, opaque,
+            opaque ? null : SpriteTiles.Of(cropped, cw, ch));
     }
 
     internal static bool IsOpaque(byte[] rgba)
@@ -280,7 +282,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture, r.U0, r.V0, r.U1, r.V1) { Opaque = r.Opaque };
+        return new SpriteTexture(texture, r.U0, r.V0, r.U1, r.V1) { Opaque = r.Opaque, Tiles = r.Tiles };
     }
 
     /// <summary>
