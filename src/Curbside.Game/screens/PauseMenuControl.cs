@@ -112,13 +112,16 @@ public class PauseMenuControl : Behaviour
         if (scenes.activeScene != null) scenes.LoadScene(scenes.activeScene.buildIndex);
     }
 
-    /// <summary>Flips the stored sound switch, the same one the settings strip shows.</summary>
+    /// <summary>
+    /// Flips the stored sound switch, the same one the settings strip shows. The click is played
+    /// under the switch as it was, as the settings' switch does, so switching off still clicks.
+    /// </summary>
     public void ToggleSound()
     {
+        AudioManager.Instance?.playSFX("Button", 0.5f);
         Prefs.SetInt(StoredKeys.Audio, Prefs.GetInt(StoredKeys.Audio) != 0 ? 0 : 1);
         SettingsPanelControl.Instance?.ButtonDisplayActivity();
         ShowSound();
-        AudioManager.Instance?.playSFX("Button", 0.5f);
     }
 
     /// <summary>Stacks the shown buttons evenly about the card's middle, so a hidden one leaves no hole.</summary>

@@ -104,9 +104,12 @@ public class PauseMenuTests
         var f = new LevelEndFixture();
         Back(f);
         Assert.Equal(PauseMenuControl.SoundOnText, Menu.SoundLabel!.text);
+        f.Sounds.Clear();
         f.Click(Menu.SoundLabel.transform.parent!.gameObject.GetComponent<Curbside.Platform.UI.Button>()!);
         Assert.Equal(1, f.Host.Store.GetInt(StoredKeys.Audio));
         Assert.Equal(PauseMenuControl.SoundOffText, Menu.SoundLabel.text);
+        // Switching sound off still clicks, as the settings' switch does.
+        Assert.Contains(("Button", 0.5f), f.Sounds);
 
         Assert.False(f.Host.Engine.QuitRequested);
         Menu.QuitGame();
