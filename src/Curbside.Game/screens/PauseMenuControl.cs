@@ -141,9 +141,13 @@ public class PauseMenuControl : Behaviour
         if (SoundLabel != null) SoundLabel.text = Prefs.GetInt(StoredKeys.Audio) == 0 ? SoundOnText : SoundOffText;
     }
 
+    // Past the finish the stored level has already moved on, so a restart would skip to the next
+    // level as a failed attempt; the panel's own button is the way on.
     private bool LevelEnded()
     {
-        var panel = GameCanvasControl.Instance?.GOPC?.GetComponent<GameOverPanelControl>();
+        var hud = GameCanvasControl.Instance;
+        if (hud?.Car is { LevelComplete: true }) return true;
+        var panel = hud?.GOPC?.GetComponent<GameOverPanelControl>();
         return panel != null && panel.Stage is LevelEndStage.CompleteButton or LevelEndStage.RestartButton;
     }
 }

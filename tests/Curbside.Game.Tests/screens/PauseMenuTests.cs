@@ -99,6 +99,20 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Once_the_cab_has_crossed_the_finish_the_menu_offers_no_restart_that_would_skip_to_the_next_level()
+    {
+        var f = new LevelEndFixture(level: 4);
+        f.Finish();
+        Assert.Equal(5, f.Host.Store.GetInt(StoredKeys.CurrentLevel));
+        Back(f);
+        Assert.True(Menu.IsPaused);
+        Assert.False(Menu.RestartButton!.gameObject.activeSelf);
+        Menu.RestartLevel();
+        Assert.Equal(0, f.GamesPlayed);
+        Assert.True(Menu.IsPaused);
+    }
+
+    [Fact]
     public void The_sound_switch_is_the_stored_one_and_quit_asks_the_host_to_end_the_run()
     {
         var f = new LevelEndFixture();
