@@ -53,11 +53,17 @@ public class PauseMenuControl : Behaviour
         else if (!CloseTopPanel()) Pause();
     }
 
-    // As back does on a phone: the leaderboard, the VIP offer or the garage, when open, close
+    // As back does on a phone: the leaderboard, the settings strip, the VIP offer or the garage, when open, close
     // first; only then does the key pause the game.
     private bool CloseTopPanel()
     {
         if (engine.Services.Leaderboard.CloseLeaderboard()) return true;
+        if (SettingsPanelControl.Instance is { isActiveAndEnabled: true, CloseOrOpen: true } settings)
+        {
+            // Folded as its gear folds it (a press while it is still unfolding is refused there too).
+            settings.OnSettingsButtonPressed();
+            return true;
+        }
         if (Garage.VIPPanelControl.Instance is { isActiveAndEnabled: true } vip)
         {
             vip.OnCloseButtonPressed();
@@ -78,7 +84,7 @@ public class PauseMenuControl : Behaviour
         _timeScaleBefore = engine.Time.timeScale;
         engine.Time.timeScale = 0f;
         // Once the level has ended its own panel offers the way on; a second restart here would count twice.
-        RestartButton?.gameObject.SetActive(!LevelEnded());
+        RestartButton?.gameObject.SetActive(CanRestart());
         LayOutButtons();
         ShowSound();
         Overlay?.SetActive(true);
@@ -104,7 +110,7 @@ public class PauseMenuControl : Behaviour
     /// </summary>
     public void RestartLevel()
     {
-        if (LevelEnded()) return;
+        if (!CanRestart()) return;
         Prefs.SetInt(StoredKeys.GamesPlayed, Prefs.GetInt(StoredKeys.GamesPlayed) + 1);
         if (DeviceSupport.Instance != null) DeviceSupport.Instance.GamesPlayed++;
         Resume();
@@ -140,6 +146,10 @@ public class PauseMenuControl : Behaviour
     {
         if (SoundLabel != null) SoundLabel.text = Prefs.GetInt(StoredKeys.Audio) == 0 ? SoundOnText : SoundOffText;
     }
+
+    // Before the first touch nothing has been played, so there is nothing to restart (and it
+    // would count as a failed attempt); after the level's end its own panel offers the way on.
+    private bool CanRestart() => GameCanvasControl.Instance?.Car is { cityPanelShown: true } && !LevelEnded();
 
     // Past the finish the stored level has already moved on, so a restart would skip to the next
     // level as a failed attempt; the panel's own button is the way on.

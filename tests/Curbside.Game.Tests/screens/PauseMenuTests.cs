@@ -64,6 +64,9 @@ public class PauseMenuTests
     public void Restart_counts_one_failed_attempt_keeps_the_fares_and_plays_the_level_again_unpaused()
     {
         var f = new LevelEndFixture(level: 3);
+        f.Host.KeyFinger(true);
+        f.Host.StepSeconds(0.5f);
+        f.Host.KeyFinger(false);
         f.Deliver(20);
         int cash = f.Host.Store.GetInt(StoredKeys.Cash);
         Back(f);
@@ -76,6 +79,25 @@ public class PauseMenuTests
         Assert.Equal(1f, f.Host.Engine.Time.timeScale);
         Assert.False(Menu.IsPaused);
         Assert.Equal(0, f.Car.MenDropped);
+    }
+
+    [Fact]
+    public void Before_the_first_touch_there_is_nothing_to_restart_and_back_folds_an_open_settings_strip_first()
+    {
+        var f = new LevelEndFixture();
+        Back(f);
+        Assert.False(Menu.RestartButton!.gameObject.activeSelf);
+        Menu.RestartLevel();
+        Assert.Equal(0, f.GamesPlayed);
+        Back(f);
+
+        var settings = SettingsPanelControl.Instance!;
+        settings.OnSettingsButtonPressed();
+        f.Host.StepSeconds(1f);
+        Assert.True(settings.CloseOrOpen);
+        Back(f);
+        Assert.False(settings.CloseOrOpen);
+        Assert.False(Menu.IsPaused);
     }
 
     [Fact]
