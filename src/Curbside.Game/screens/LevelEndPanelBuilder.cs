@@ -99,26 +99,9 @@ public static class LevelEndPanelBuilder
         cash.gameObject.AddComponent<CashAnimation>();
         panel.CashEarnedText = cash;
 
-        var doubling = Node("Double Earning Button", root);
-        Place(doubling, new Vector2(0f, -260f), new Vector2(620f, 180f));
-        var face = doubling.AddComponent<Image>();
-        face.sprite = GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, "orange")];
-        var button = doubling.AddComponent<Button>();
-        button.pressedScale = 0.95f;
-        var label = Label("Text", doubling, new Vector2(50f, 8f), new Vector2(440f, 130f), 72f);
-        label.text = "2X CASH";
-        label.color = Color.white;
-        var icon = Node("Icon", doubling);
-        Place(icon, new Vector2(-200f, 8f), new Vector2(110f, 110f));
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.sprite = GameArt.Ui.Icon("video");
-        iconImage.raycastTarget = false;
-        button.onClick.AddListener(() =>
-        {
-            Driving.AudioManager.Instance?.playSFX("Button", 0.5f);
-            Ads(panel)?.Dubble_Collect();
-        });
-        doubling.transform.SetUniformScale(0f);
+        var face = VideoButton("Double Earning Button", root, new Vector2(0f, -260f), "orange", "2X CASH", 72f,
+            () => Ads(panel)?.Dubble_Collect());
+        face.transform.SetUniformScale(0f);
         panel.DoubleEarningButton = face;
     }
 
@@ -180,25 +163,8 @@ public static class LevelEndPanelBuilder
         seconds.text = "5";
         ring.AddComponent<CountdownDigits>().Init(panel, seconds);
 
-        var resume = Node("Second Chance Button", card);
-        Place(resume, new Vector2(0f, -250f), new Vector2(620f, 180f));
-        var face = resume.AddComponent<Image>();
-        face.sprite = GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, "green")];
-        var button = resume.AddComponent<Button>();
-        button.pressedScale = 0.95f;
-        var label = Label("Text", resume, new Vector2(50f, 8f), new Vector2(440f, 130f), 68f);
-        label.text = "CONTINUE";
-        label.color = Color.white;
-        var icon = Node("Icon", resume);
-        Place(icon, new Vector2(-200f, 8f), new Vector2(110f, 110f));
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.sprite = GameArt.Ui.Icon("video");
-        iconImage.raycastTarget = false;
-        button.onClick.AddListener(() =>
-        {
-            Driving.AudioManager.Instance?.playSFX("Button", 0.5f);
-            Ads(panel)?.ResumeGame();
-        });
+        VideoButton("Second Chance Button", card, new Vector2(0f, -250f), "green", "CONTINUE", 68f,
+            () => Ads(panel)?.ResumeGame());
 
         var noThanks = Node("No Thanks Button", root);
         Place(noThanks, new Vector2(0f, -560f), new Vector2(520f, 120f));
@@ -226,6 +192,31 @@ public static class LevelEndPanelBuilder
         text.color = Color.white;
         button.onClick.AddListener(panel.OnLevelCOmpleteButtonPressed);
         panel.LevelCompleteButton = button;
+    }
+
+    // A big button that pays out through a rewarded video: its caption beside the video icon.
+    private static Image VideoButton(string name, GameObject parent, Vector2 position, string colour, string caption, float fontSize, Action onPress)
+    {
+        var go = Node(name, parent);
+        Place(go, position, new Vector2(620f, 180f));
+        var face = go.AddComponent<Image>();
+        face.sprite = GameArt.Ui.BigButtons[Array.IndexOf(UiArt.ButtonColors, colour)];
+        var button = go.AddComponent<Button>();
+        button.pressedScale = 0.95f;
+        var label = Label("Text", go, new Vector2(50f, 8f), new Vector2(440f, 130f), fontSize);
+        label.text = caption;
+        label.color = Color.white;
+        var icon = Node("Icon", go);
+        Place(icon, new Vector2(-200f, 8f), new Vector2(110f, 110f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.sprite = GameArt.Ui.Icon("video");
+        iconImage.raycastTarget = false;
+        button.onClick.AddListener(() =>
+        {
+            Driving.AudioManager.Instance?.playSFX("Button", 0.5f);
+            onPress();
+        });
+        return face;
     }
 
     private static Ravelo_Rewarded? Ads(Component near) => near.gameObject.engine.FindObjectOfType<Ravelo_Rewarded>();
