@@ -113,11 +113,11 @@ public static class CrossingTemplates
     /// Fits a laid crossing to its reach: the street drawn only as far as it reaches each way, the
     /// spawners moved out to their ends of the traffic reach and the far ends' areas with them.
     /// </summary>
-    public static void FitReach(CrossingControl crossing, CrossingSpec spec, int city, CrossingReach reach)
+    public static void FitReach(CrossingControl crossing, CrossingSpec design, int city, CrossingReach reach)
     {
-        float width = spec.Kind is CrossingKind.Railway or CrossingKind.FlyOver ? 0 : Math.Max(spec.Width, 1.8f);
-        var whole = Street(spec.Kind, city, width);
-        var cut = CutArt.GetOrAdd((spec.Kind, city, width, reach.StreetMinus, reach.StreetPlus), key =>
+        float width = design.Kind is CrossingKind.Railway or CrossingKind.FlyOver ? 0 : Math.Max(design.Width, 1.8f);
+        var whole = Street(design.Kind, city, width);
+        var cut = CutArt.GetOrAdd((design.Kind, city, width, reach.StreetMinus, reach.StreetPlus), key =>
         {
             float length = reach.StreetMinus + reach.StreetPlus;
             var art = key.Item1 switch

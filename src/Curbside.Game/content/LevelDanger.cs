@@ -33,16 +33,16 @@ public static class LevelDanger
     }
 
     /// <summary>The weight of one crossing's traffic that can reach the cab.</summary>
-    public static float Of(CrossingSpec spec)
+    public static float Of(CrossingSpec design)
     {
         float w = 0f;
-        foreach (var s in spec.Spawners)
+        foreach (var s in design.Spawners)
         {
             if (s.IsFlyOver) continue;
             float interval = (s.SpawnRateMin + s.SpawnRateMax) / 2f, speed = (s.MinCarSpeed + s.MaxCarSpeed) / 2f;
             w += 3.5f / interval * (speed / 5f) * (s.SpawnTruck ? 1.2f : 1f);
         }
-        if (spec.Train is { } t)
+        if (design.Train is { } t)
             w += 1.5f * 3.5f / ((t.SpawnRateMin + t.SpawnRateMax) / 2f) * ((t.MinSpeed + t.MaxSpeed) / 2f / 5f);
         return w;
     }

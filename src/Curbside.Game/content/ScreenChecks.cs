@@ -43,7 +43,7 @@ public static class ScreenChecks
     }
 
     /// <summary>A crossing's street as the player sees it: a band along <see cref="Axis"/> with its junctions and traffic.</summary>
-    private sealed record Street(PlannedObject Source, CrossingSpec Spec, Vector2 Centre, Vector2 Axis, float Minus, float Plus, float HalfWidth, float[] Junctions)
+    private sealed record Street(PlannedObject Source, CrossingSpec Design, Vector2 Centre, Vector2 Axis, float Minus, float Plus, float HalfWidth, float[] Junctions)
     {
         public Box Bounds
         {
@@ -112,7 +112,7 @@ public static class ScreenChecks
 
     private static void StreetFaults(LevelPlan plan, Street street, List<RoadSample> road, List<string> faults)
     {
-        bool bridge = street.Spec.Kind == CrossingKind.FlyOver;
+        bool bridge = street.Design.Kind == CrossingKind.FlyOver;
         var reported = new HashSet<int>();
         foreach (var s in road)
         {
@@ -152,9 +152,9 @@ public static class ScreenChecks
     /// <summary>The stretches traffic drives, each flagged when it is where the cars appear.</summary>
     private static IEnumerable<(Vector2 From, Vector2 To, bool First)> Spans(Street street)
     {
-        var spec = street.Spec;
+        var design = street.Design;
         float turn = MathF.Atan2(street.Axis.Y, street.Axis.X) * 180f / MathF.PI;
-        foreach (var spawner in spec.Spawners)
+        foreach (var spawner in design.Spawners)
         {
             if (spawner.IsFlyOver) continue;
             if (spawner.FollowPath && spawner.PathNodes != null)
@@ -231,14 +231,14 @@ public static class ScreenChecks
 
     private static Street StreetOf(PlannedObject o)
     {
-        var spec = o.Kind == PlannedKind.TrafficDecoration ? CrossingTemplates.TrafficDecorationSpec : CrossingSpecs.Get(o.Template);
+        var design = o.Kind == PlannedKind.TrafficDecoration ? CrossingTemplates.TrafficDecorationSpec : CrossingSpecs.Get(o.Template);
         float turn = (o.Turn ?? 0f) * MathF.PI / 180f;
         var axis = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
         float minus = o.Reach?.StreetMinus ?? CrossingTemplates.StreetLength / 2f, plus = o.Reach?.StreetPlus ?? CrossingTemplates.StreetLength / 2f;
-        return new Street(o, spec, o.Position, axis, minus, plus, StreetFit.HalfWidth(spec), StreetFit.Junctions(o.Hairpin));
+        return new Street(o, design, o.Position, axis, minus, plus, StreetFit.HalfWidth(design), StreetFit.Junctions(o.Hairpin));
     }
 
-    private static string Kind(Street s) => s.Spec.Kind switch
+    private static string Kind(Street s) => s.Design.Kind switch
     {
         CrossingKind.Railway => "railway",
         CrossingKind.FlyOver => "bridge",

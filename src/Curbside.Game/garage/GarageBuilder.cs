@@ -225,7 +225,7 @@ public static class GarageBuilder
     }
 
     // Round-nosed little cars keep their lamps dim in the showroom; the rest throw a beam ahead.
-    private static bool HasBeam(CarSpec spec) => spec.Shape is not (CarShape.Beetle or CarShape.Convertible);
+    private static bool HasBeam(CarSpec design) => design.Shape is not (CarShape.Beetle or CarShape.Convertible);
 
     private static void FillArt(SubGarageControl page, IReadOnlyList<CarLook> looks, IReadOnlyList<CarSpec> specs, int min, int max, Color beam)
     {
@@ -330,16 +330,16 @@ public static class GarageBuilder
     /// The car's outline filled white: tinted black it is the locked car's silhouette, tinted
     /// translucent it is the drop shadow of a car on its button. Crisp, unlike the soft road shadow.
     /// </summary>
-    private static Sprite Silhouette(CarSpec spec)
+    private static Sprite Silhouette(CarSpec design)
     {
         lock (Silhouettes)
         {
-            if (Silhouettes.TryGetValue(spec.Name, out var made)) return made;
-            var size = CarPainter.SpriteSize(spec);
-            return Silhouettes[spec.Name] = ArtKit.World($"{spec.Name}-silhouette", size, d =>
+            if (Silhouettes.TryGetValue(design.Name, out var made)) return made;
+            var size = CarPainter.SpriteSize(design);
+            return Silhouettes[design.Name] = ArtKit.World($"{design.Name}-silhouette", size, d =>
             {
                 d.Push(size / 2f);
-                d.Fill(CarPainter.Outline(spec), Color.white);
+                d.Fill(CarPainter.Outline(design), Color.white);
                 d.Pop();
             });
         }

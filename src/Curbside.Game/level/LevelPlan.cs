@@ -220,7 +220,7 @@ public sealed class LevelPlan
         /// </summary>
         private Dictionary<int, CrossingReach?> CutStreets(List<LaidPiece> laid, List<RoadSample> samples)
         {
-            var streets = new List<(int Piece, CrossingSpec Spec, Vector2 At, float Turn, bool Hairpin)>();
+            var streets = new List<(int Piece, CrossingSpec Design, Vector2 At, float Turn, bool Hairpin)>();
             for (int p = 0; p < laid.Count; p++)
             {
                 if (laid[p].Role != LaidPieceRole.Listed) continue;
@@ -241,7 +241,7 @@ public sealed class LevelPlan
             for (int k = 0; k < streets.Count; k++)
             {
                 var st = streets[k];
-                var (lo, hi) = Band(st.Spec, st.At, st.Turn, StreetFit.FullReach, StreetFit.FullReach);
+                var (lo, hi) = Band(st.Design, st.At, st.Turn, StreetFit.FullReach, StreetFit.FullReach);
                 var margin = new Vector2(StreetFit.Margin);
                 lo -= margin;
                 hi += margin;
@@ -263,10 +263,10 @@ public sealed class LevelPlan
             for (int k = 0; k < streets.Count; k++)
             {
                 var st = streets[k];
-                var free = StreetFit.Fit(near[k], st.Spec, st.At, st.Turn, st.Hairpin, st.Piece);
-                var (needMinus, needPlus) = StreetFit.Need(st.Spec, st.Turn, st.Hairpin);
+                var free = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece);
+                var (needMinus, needPlus) = StreetFit.Need(st.Design, st.Turn, st.Hairpin);
                 float half = CrossingTemplates.StreetLength / 2f;
-                needed.Add(Band(st.Spec, st.At, st.Turn, MathF.Min(free?.StreetMinus ?? half, needMinus), MathF.Min(free?.StreetPlus ?? half, needPlus)));
+                needed.Add(Band(st.Design, st.At, st.Turn, MathF.Min(free?.StreetMinus ?? half, needMinus), MathF.Min(free?.StreetPlus ?? half, needPlus)));
             }
             // The fixed markers of turns stand where their pieces put them; streets keep clear of them.
             var markers = new List<(Vector2, Vector2)>();
@@ -290,10 +290,10 @@ public sealed class LevelPlan
                 var others = new List<(Vector2, Vector2)>(markers);
                 for (int o = 0; o < streets.Count; o++)
                     if (o != k) others.Add(done[o] ?? needed[o]);
-                var fit = StreetFit.Fit(near[k], st.Spec, st.At, st.Turn, st.Hairpin, st.Piece, others);
+                var fit = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, others);
                 cut[st.Piece] = fit;
                 float half = CrossingTemplates.StreetLength / 2f;
-                done[k] = Band(st.Spec, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
+                done[k] = Band(st.Design, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
             }
             return cut;
         }
@@ -319,11 +319,11 @@ public sealed class LevelPlan
             return first with { Width = specs.Max(x => x.Width), Spawners = specs.SelectMany(x => x.Spawners).ToArray() };
         }
 
-        private static (Vector2 Min, Vector2 Max) Band(CrossingSpec spec, Vector2 at, float turn, float minus, float plus)
+        private static (Vector2 Min, Vector2 Max) Band(CrossingSpec design, Vector2 at, float turn, float minus, float plus)
         {
             float r = turn * MathF.PI / 180f;
             var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
-            var normal = new Vector2(-axis.Y, axis.X) * StreetFit.HalfWidth(spec);
+            var normal = new Vector2(-axis.Y, axis.X) * StreetFit.HalfWidth(design);
             Vector2 a = at - axis * minus, b = at + axis * plus;
             return (Vector2.Min(Vector2.Min(a - normal, a + normal), Vector2.Min(b - normal, b + normal)),
                 Vector2.Max(Vector2.Max(a - normal, a + normal), Vector2.Max(b - normal, b + normal)));

@@ -43,17 +43,17 @@ public static class StreetFit
     public const float Margin = HalfRoad + 1f;
 
     /// <summary>Half-width of a crossing's street band.</summary>
-    public static float HalfWidth(CrossingSpec spec) => MathF.Max(spec.Width, 1.8f) / 2f;
+    public static float HalfWidth(CrossingSpec design) => MathF.Max(design.Width, 1.8f) / 2f;
 
     /// <summary>The street's reach on a laid road, or null when the whole street and the usual traffic fit.</summary>
     /// <remarks><paramref name="streets"/> are other streets' bands that this one must stop short of.</remarks>
-    public static CrossingReach? Fit(IReadOnlyList<RoadSample> road, CrossingSpec spec, Vector2 centre, float turnDegrees, bool hairpin, int ownPiece,
+    public static CrossingReach? Fit(IReadOnlyList<RoadSample> road, CrossingSpec design, Vector2 centre, float turnDegrees, bool hairpin, int ownPiece,
         IReadOnlyList<(Vector2 Min, Vector2 Max)>? streets = null)
     {
         float r = turnDegrees * MathF.PI / 180f;
         var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var junctions = Junctions(hairpin);
-        float band = HalfWidth(spec) + HalfRoad;
+        float band = HalfWidth(design) + HalfRoad;
         float full = CrossingTemplates.StreetLength / 2f;
         float plus = full, minus = full;
         foreach (var s in road)
@@ -78,7 +78,7 @@ public static class StreetFit
                 a0 = MathF.Min(a0, a); a1 = MathF.Max(a1, a);
                 n0 = MathF.Min(n0, n); n1 = MathF.Max(n1, n);
             }
-            float hw = HalfWidth(spec);
+            float hw = HalfWidth(design);
             if (n1 < -hw || n0 > hw) continue;
             if (a0 > 0) plus = MathF.Min(plus, a0 - StreetGap);
             else if (a1 < 0) minus = MathF.Min(minus, -a1 - StreetGap);
@@ -88,14 +88,14 @@ public static class StreetFit
         minus = MathF.Max(minus, outer + HalfRoad);
         plus = MathF.Max(plus, outer + HalfRoad);
 
-        var (trafficMinus, trafficPlus) = Traffic(spec, turnDegrees, hairpin);
+        var (trafficMinus, trafficPlus) = Traffic(design, turnDegrees, hairpin);
         trafficMinus = MathF.Min(minus, trafficMinus);
         trafficPlus = MathF.Min(plus, trafficPlus);
         if (DressingRules.IsSideways(turnDegrees))
         {
             // Across a sideways road the street runs up and down the screen: past its traffic and
             // the view's top and bottom is enough, and leaves the streets across the runs beside it whole.
-            var (needMinus, needPlus) = Need(spec, turnDegrees, hairpin);
+            var (needMinus, needPlus) = Need(design, turnDegrees, hairpin);
             minus = MathF.Min(minus, needMinus);
             plus = MathF.Min(plus, needPlus);
         }
@@ -109,23 +109,23 @@ public static class StreetFit
     /// spawner would otherwise stand in sight, past the view's half-width from an upright road
     /// and past its half-height from a sideways one.
     /// </summary>
-    public static (float Minus, float Plus) Traffic(CrossingSpec spec, float turnDegrees, bool hairpin)
+    public static (float Minus, float Plus) Traffic(CrossingSpec design, float turnDegrees, bool hairpin)
     {
         float outer = Junctions(hairpin).Max();
         bool sideways = DressingRules.IsSideways(turnDegrees);
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
         float unseen = outer + (sideways ? ScreenChecks.ViewHalfHeight : ScreenChecks.ViewHalfWidth) + 0.6f + CrossingTemplates.DestroyerGap;
-        bool fromMinus = spec.Spawners.Any(c => !c.FollowPath && c.Position.X < 0);
-        bool fromPlus = spec.Spawners.Any(c => !c.FollowPath && c.Position.X > 0);
+        bool fromMinus = design.Spawners.Any(c => !c.FollowPath && c.Position.X < 0);
+        bool fromPlus = design.Spawners.Any(c => !c.FollowPath && c.Position.X > 0);
         return (fromMinus ? MathF.Max(usual, unseen) : usual, fromPlus ? MathF.Max(usual, unseen) : usual);
     }
 
     /// <summary>The least a street must reach each way: past its traffic and past the edge of the view.</summary>
-    public static (float Minus, float Plus) Need(CrossingSpec spec, float turnDegrees, bool hairpin)
+    public static (float Minus, float Plus) Need(CrossingSpec design, float turnDegrees, bool hairpin)
     {
         float outer = Junctions(hairpin).Max();
         float seen = outer + (DressingRules.IsSideways(turnDegrees) ? ScreenChecks.ViewHalfHeight : ScreenChecks.ViewHalfWidth) + 2f;
-        var (m, p) = Traffic(spec, turnDegrees, hairpin);
+        var (m, p) = Traffic(design, turnDegrees, hairpin);
         return (MathF.Max(m, seen), MathF.Max(p, seen));
     }
 }
