@@ -181,7 +181,7 @@ public static class DesktopApp
             }
             engine.EndFrame();
             audio.Update();
-            stats?.EndFrame(renderer.LastDrawCount);
+            stats?.EndFrame(frame, shown ? renderer.LastWork : default);
             if (frame <= 3) StartupTrace.Mark(shown ? $"frame {frame} done ({renderer.LastDrawCount} draws)" : $"frame {frame} done (not shown)");
             if (firstPictureProbe && shown && renderer.LastDrawCount > 0)
             {

@@ -140,7 +140,7 @@ internal sealed partial class RaylibRenderer
                 if (draw)
                 {
                     Raylib.DrawTextEx(font, piece, new Vector2(x + width, y + px * (RaylibTextMeasurer.LineAdvance - 1f) / 2f), px, spacing, tint);
-                    LastDrawCount++;
+                    _work.Draws++;
                 }
                 width += w;
             }
@@ -189,7 +189,7 @@ internal sealed partial class RaylibRenderer
                 float w = Raylib.MeasureTextEx(font, line, px, spacing).X;
                 float x = column switch { 0 => left, 2 => left + width - w, _ => left + (width - w) / 2f };
                 Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + px * (RaylibTextMeasurer.LineAdvance - 1f) / 2f)), px, spacing, tint);
-                LastDrawCount++;
+                _work.Draws++;
             }
             y += lineH;
         }

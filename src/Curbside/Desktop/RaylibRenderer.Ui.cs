@@ -124,7 +124,17 @@ internal sealed partial class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        LastDrawCount++;
+        _work.Draws++;
+        if (Stats != null)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int k = 0; k < n; k++)
+            {
+                x0 = MathF.Min(x0, screen[k].X); y0 = MathF.Min(y0, screen[k].Y);
+                x1 = MathF.Max(x1, screen[k].X); y1 = MathF.Max(y1, screen[k].Y);
+            }
+            Filled(x0, y0, x1 - x0, y1 - y0);
+        }
     }
 
     private static void UiVertex(Vector2 p, Vector2 uv, RColor c)

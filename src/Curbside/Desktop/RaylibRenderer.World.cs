@@ -168,10 +168,11 @@ internal sealed partial class RaylibRenderer
                     var src = new Rectangle(tx0, ty0, flipX ? -tw : tw, flipY ? -th : th);
                     var dst = new Rectangle(x0 + shownX * sx, y0 + shownY * sy, tw * sx, th * sy);
                     Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, tint);
+                    Filled(dst.X, dst.Y, dst.Width, dst.Height);
                 }
             }
         }
-        LastDrawCount++;
+        _work.Draws++;
     }
 
     /// <summary>
@@ -199,7 +200,9 @@ internal sealed partial class RaylibRenderer
         var src = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
         var origin = new Vector2((pivotX - left) * pxW, (pivotY - top) * pxH);
         Raylib.DrawTexturePro(t, src, new Rectangle(screen.X, screen.Y, w, h), origin, degreesClockwise, tint);
-        LastDrawCount++;
+        // Turned pictures are counted as if upright: near enough for telling where the fill goes.
+        Filled(screen.X - origin.X, screen.Y - origin.Y, w, h);
+        _work.Draws++;
     }
 
     private void DrawTrail(TrailRenderer trail, in WorldView view)
@@ -229,7 +232,7 @@ internal sealed partial class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        LastDrawCount++;
+        _work.Draws++;
     }
 
     private static void Vertex(Vector2 p, RColor c)
@@ -257,6 +260,7 @@ internal sealed partial class RaylibRenderer
             if (!view.Overlaps(p.Position - new Vector2(half), p.Position + new Vector2(half))) continue;
             float px = p.Size * view.Ppu;
             var at = view.ToScreen(p.Position);
+            _work.Particles++;
             var tint = ToRay(p.Color);
             if (sprite == null)
             {

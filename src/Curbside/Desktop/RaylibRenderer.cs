@@ -49,7 +49,12 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public bool Suspended { get; set; }
 
     /// <summary>Draws issued in the last frame (sprites, quads, text lines), for tuning.</summary>
-    public int LastDrawCount { get; private set; }
+    public int LastDrawCount => _work.Draws;
+
+    /// <summary>What the last frame drew and uploaded, for the frame stats.</summary>
+    public FrameStats.Work LastWork => _work;
+
+    private FrameStats.Work _work;
 
     /// <summary>Timings of a tuning run, told when drawing starts; null normally.</summary>
     public FrameStats? Stats { get; set; }
@@ -57,6 +62,8 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         Stats?.BeginDraw();
+        int uploads = _textures.Uploads, rasterised = _textures.RasterisedHere;
+        long uploadBytes = _textures.UploadedBytes;
         bool newScene = !ReferenceEquals(engine.Scenes.activeScene, _scene);
         if (newScene)
         {
@@ -77,12 +84,28 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         DrawFrame(engine);
         _textures.EndFrame();
         _fonts.EndFrame();
+        _work.Uploads = _textures.Uploads - uploads;
+        _work.UploadBytes = _textures.UploadedBytes - uploadBytes;
+        _work.Rasterised = _textures.RasterisedHere - rasterised;
+        Stats?.EndRender();
+    }
+
+    /// <summary>Counts the pixels a draw covers inside the clip, blended or not, for the frame stats.</summary>
+    private void Filled(float x, float y, float w, float h)
+    {
+        if (Stats == null) return;
+        float x0 = MathF.Max(x, _scissor.X), y0 = MathF.Max(y, _scissor.Y);
+        float x1 = MathF.Min(x + w, _scissor.X + _scissor.Width), y1 = MathF.Min(y + h, _scissor.Y + _scissor.Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        double area = (double)(x1 - x0) * (y1 - y0);
+        if (_blendOff) _work.SolidPixels += area;
+        else _work.BlendedPixels += area;
     }
 
     private void DrawFrame(Engine engine)
     {
         var vp = Viewport;
-        LastDrawCount = 0;
+        _work = default;
         Rlgl.DisableBackfaceCulling();
         var cam = engine.MainCamera;
         var background = ToRay(cam?.backgroundColor ?? PColor.black);

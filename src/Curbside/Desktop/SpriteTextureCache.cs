@@ -83,6 +83,7 @@ internal sealed class SpriteTextureCache : IDisposable
             return default;
         }
         Raster raster;
+        RasterisedHere++;
         if (_pending.Remove(key, out var task)) raster = task.GetAwaiter().GetResult();
         else raster = Rasterize(sprite, density);
         return Add(key, raster).Texture;
@@ -113,6 +114,8 @@ internal sealed class SpriteTextureCache : IDisposable
     private Entry Add((Sprite, int) key, Raster raster)
     {
         var texture = Upload(raster);
+        Uploads++;
+        UploadedBytes += raster.Rgba.Length;
         var e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Texture.Width * texture.Texture.Height * 4 };
         _entries[key] = e;
         _bytes += e.Bytes;
@@ -184,6 +187,14 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>Textures uploaded so far, and their bytes, for the frame stats.</summary>
+    public int Uploads { get; private set; }
+
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>Pictures the drawing had to rasterise itself, or wait for, rather than find ready.</summary>
+    public int RasterisedHere { get; private set; }
 
     /// <summary>Texture memory held, in bytes.</summary>
     public long Bytes => _bytes;
