@@ -22,6 +22,12 @@ public sealed class CommandTargets : ICommandTargets
         _error = error;
     }
 
+    /// <summary>
+    /// Run before a long headless command does its work; the program itself passes the step that
+    /// starts it afresh fully compiled (<see cref="FullCompilation"/>), tests leave it out.
+    /// </summary>
+    public Action? BeforeLongRun { get; init; }
+
     public int Play(AppOptions options)
     {
         if (options.ReplayFile != null) return Replay(options);
@@ -163,6 +169,7 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Simulate(SimulateOptions options)
     {
+        if ((long)options.Levels.To - options.Levels.From + 1 >= FullCompilation.LongRunLevels) BeforeLongRun?.Invoke();
         using var folderLock = options.DataDir != null ? LockSaveFolder(options.DataDir) : null;
         if (options.DataDir != null && folderLock == null) return CurbsideCommandLine.ExitUsage;
         using SqliteStore? save = options.DataDir != null ? SqliteStore.Open(options.DataDir, _error.WriteLine) : null;
@@ -171,7 +178,11 @@ public sealed class CommandTargets : ICommandTargets
             options.Jobs ?? Environment.ProcessorCount, save != null ? save.Flush : null, options.Driver);
     }
 
-    public int Validate() => ValidateCommand.Run(_output);
+    public int Validate()
+    {
+        BeforeLongRun?.Invoke();
+        return ValidateCommand.Run(_output);
+    }
 
     public int Levels(bool json) => LevelsCommand.Run(_output, json);
 
