@@ -40,7 +40,9 @@ public sealed class CommandTargets : ICommandTargets
         var dataDir = options.DataDir ?? SqliteStore.DefaultDataDir();
         using var folderLock = LockSaveFolder(dataDir);
         if (folderLock == null) return CurbsideCommandLine.ExitUsage;
+        Desktop.StartupTrace.Mark("command line read");
         using var store = SqliteStore.Open(dataDir, _error.WriteLine);
+        Desktop.StartupTrace.Mark("save open");
         using var signals = new ExitSignals(session, store.Dispose).Listen();
         try
         {

@@ -78,8 +78,11 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             _textures.Warming = _fonts.Warming = true;
             try { DrawFrame(engine); }
             finally { _textures.Warming = _fonts.Warming = false; }
+            StartupTrace.Mark($"dry pass ({_textures.PendingCount} pictures)");
             _fonts.FinishWarming();
+            StartupTrace.Mark("fonts warmed");
             _textures.FinishWarming();
+            StartupTrace.Mark("pictures warmed");
         }
         DrawFrame(engine);
         _textures.EndFrame();

@@ -196,6 +196,8 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>Pictures the drawing had to rasterise itself, or wait for, rather than find ready.</summary>
     public int RasterisedHere { get; private set; }
 
+    public int PendingCount => _pending.Count;
+
     /// <summary>Texture memory held, in bytes.</summary>
     public long Bytes => _bytes;
 

@@ -28,6 +28,7 @@ internal static class StartupWarmup
                 GameScenes.Register(host.Engine, new GameOptions { Autoplay = options.Autoplay, Driver = options.Driver, ShowSplash = splash });
                 host.LoadScene(GameScenes.StartScene);
                 host.Step(3);
+                StartupTrace.Mark("warm-up level built");
             }
             catch (Exception)
             {
