@@ -1,8 +1,12 @@
+using System.Numerics;
 using Curbside.App.Desktop;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Graphics.Vector;
 
 namespace Curbside.Smoke;
 
-/// <summary>The cache's pure parts: cropping to visible pixels and density buckets (no window needed).</summary>
+/// <summary>The cache's pure parts: cropping to visible pixels, density buckets, what a first frame waits for (no window needed).</summary>
 public class SpriteTextureCacheTests
 {
     [Theory]
@@ -34,5 +38,19 @@ public class SpriteTextureCacheTests
     {
         float density = SpriteTextureCache.DensityOf(SpriteTextureCache.BucketFor(ppu));
         Assert.InRange(density, ppu * 0.999f, ppu * 1.42f);
+    }
+
+    [Fact]
+    public void A_first_frame_being_gathered_starts_only_its_own_pictures()
+    {
+        static Sprite Disc(string name) => new(name, Vector2.One, new Vector2(0.5f),
+            new VectorDrawing().Fill(VectorPath.Circle(new Vector2(0.5f), 0.4f), Color.white), 32f);
+        using var cache = new SpriteTextureCache { Warming = true };
+
+        cache.Get(Disc("on screen"), 64f);
+        // Off screen but near: made ahead on a normal frame; here it would hold the first picture up.
+        cache.Prefetch(Disc("near"), 64f);
+
+        Assert.Equal(1, cache.PendingCount);
     }
 }

@@ -40,6 +40,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Task<Raster>> _pending = new();
     private readonly List<(Sprite, int)> _ready = new();
+    private readonly List<(Sprite, int)> _warmed = new();
 
     private sealed class Entry
     {
@@ -80,6 +81,7 @@ internal sealed class SpriteTextureCache : IDisposable
             // Only noted: the workers rasterise every picture of the coming frame side by side,
             // and the frame is drawn once they are all done.
             if (!_pending.ContainsKey(key)) _pending[key] = Task.Run(() => Rasterize(sprite, density));
+            if (!_warmed.Contains(key)) _warmed.Add(key);
             return default;
         }
         Raster raster;
@@ -95,7 +97,9 @@ internal sealed class SpriteTextureCache : IDisposable
     /// </summary>
     public void Prefetch(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity)
     {
-        if (_pending.Count >= MaxPending) return;
+        // Not while a first frame is gathered: its own pictures want every core, and the
+        // next frame asks again.
+        if (Warming || _pending.Count >= MaxPending) return;
         var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
         var key = (sprite, bucket);
         if (_entries.ContainsKey(key) || _pending.ContainsKey(key)) return;
@@ -155,18 +159,15 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public void FinishWarming()
     {
-        if (_pending.Count == 0) return;
-        _ready.Clear();
-        foreach (var (key, task) in _pending)
+        // Only what the frame asked for: pictures still being made ahead of the camera go up
+        // when they are done, as usual.
+        foreach (var key in _warmed)
         {
+            if (!_pending.Remove(key, out var task)) continue;
             try { task.Wait(); } catch (AggregateException) { }
-            _ready.Add(key);
+            if (task.IsCompletedSuccessfully) Add(key, task.Result);
         }
-        foreach (var key in _ready)
-        {
-            _pending.Remove(key, out var task);
-            if (task!.IsCompletedSuccessfully) Add(key, task.Result);
-        }
+        _warmed.Clear();
     }
 
     /// <summary>A new scene began: what the old one drew and the new one does not is released shortly.</summary>
@@ -247,7 +248,7 @@ internal sealed class SpriteTextureCache : IDisposable
         var cropped = rgba;
         if (cw != w || ch != h)
         {
-            cropped = new byte[cw * ch * 4];
+            cropped = GC.AllocateUninitializedArray<byte>(cw * ch * 4);
             for (int y = 0; y < ch; y++)
                 Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
         }
