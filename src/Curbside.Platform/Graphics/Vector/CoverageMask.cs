@@ -21,8 +21,8 @@ internal sealed class CoverageMask
         _h = height;
         // Two spare columns: edges on the right border deposit there, outside the picture.
         _stride = width + 2;
-        _acc = new float[_stride * height];
-        Coverage = new float[width * height];
+        _acc = SpriteRasterizer.Zeroed<float>(_stride * height);
+        Coverage = SpriteRasterizer.Zeroed<float>(width * height);
     }
 
     public int Width => _w;
