@@ -34,9 +34,13 @@ internal sealed class SpriteTextureCache : IDisposable
     // and the software GL.
     private static readonly int MaxPending = Math.Clamp(Environment.ProcessorCount - 2, 2, 8);
 
-    // Uploading is on the frame's time: a 16 MB texture costs as much as a whole frame's drawing,
-    // so finished rasters go up a few megabytes a frame (at least one), not a fixed count.
-    private const long UploadBytesPerFrame = 6L * 1024 * 1024;
+    // Uploading is on the frame's time: under a software GL a 16 MB texture took 10 to 40 ms to
+    // go up in one piece, more than a whole frame. Pictures made ahead therefore go up in bands of
+    // rows, a couple of megabytes a frame, into a texture made empty first; one that is wanted on
+    // screen before it is all up is finished at once.
+    private const long UploadBytesPerFrame = 2L * 1024 * 1024;
+
+    private readonly List<Entry> _uploading = new();
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Task<Raster>> _pending = new();
     private readonly List<(Sprite, int)> _ready = new();
@@ -47,6 +51,9 @@ internal sealed class SpriteTextureCache : IDisposable
         public SpriteTexture Texture;
         public long LastUsed;
         public long Bytes;
+        /// <summary>While the texture is going up in bands: its pixels and the rows up so far.</summary>
+        public Raster? Rest;
+        public int RowsUp;
     }
 
     /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first.</summary>
@@ -74,6 +81,7 @@ internal sealed class SpriteTextureCache : IDisposable
         if (_entries.TryGetValue(key, out var e))
         {
             e.LastUsed = _frame;
+            if (e.Rest != null) UploadRows(e, int.MaxValue);
             return e.Texture;
         }
         if (Warming)
@@ -115,12 +123,18 @@ internal sealed class SpriteTextureCache : IDisposable
         return (bucket, density);
     }
 
-    private Entry Add((Sprite, int) key, Raster raster)
+    private Entry Add((Sprite, int) key, Raster raster, bool inBands = false)
     {
-        var texture = Upload(raster);
+        inBands &= raster.Rgba.Length > UploadBytesPerFrame;
+        var texture = Upload(raster, withPixels: !inBands);
         Uploads++;
-        UploadedBytes += raster.Rgba.Length;
+        if (!inBands) UploadedBytes += raster.Rgba.Length;
         var e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Texture.Width * texture.Texture.Height * 4 };
+        if (inBands)
+        {
+            e.Rest = raster;
+            _uploading.Add(e);
+        }
         _entries[key] = e;
         _bytes += e.Bytes;
         if (_bytes > _budgetBytes) EvictLeastRecent();
@@ -129,24 +143,47 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private void UploadFinished()
     {
-        if (_pending.Count == 0) return;
+        long budget = UploadBytesPerFrame;
+        // Bands of textures already started first, oldest first, then pictures the workers finished.
+        while (budget > 0 && _uploading.Count > 0)
+        {
+            var e = _uploading[0];
+            int rowBytes = e.Rest!.Width * 4;
+            int rows = (int)Math.Max(1, budget / rowBytes);
+            budget -= (long)Math.Min(rows, e.Rest.Height - e.RowsUp) * rowBytes;
+            UploadRows(e, rows);
+        }
+        if (_pending.Count == 0 || budget <= 0) return;
         _ready.Clear();
-        long bytes = 0;
         foreach (var (key, task) in _pending)
         {
-            if (!task.IsCompleted || (_ready.Count > 0 && bytes >= UploadBytesPerFrame)) continue;
+            if (!task.IsCompleted) continue;
             _ready.Add(key);
-            if (task.IsCompletedSuccessfully) bytes += task.Result.Rgba.Length;
+            if (task.IsCompletedSuccessfully && (budget -= task.Result.Rgba.Length) <= 0) break;
         }
         foreach (var key in _ready)
         {
             _pending.Remove(key, out var task);
             if (task!.IsCompletedSuccessfully)
             {
-                // Uploaded ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
-                Add(key, task.Result);
+                // Made ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
+                Add(key, task.Result, inBands: true);
             }
         }
+    }
+
+    /// <summary>Sends up to <paramref name="rows"/> more rows of a texture going up in bands.</summary>
+    private unsafe void UploadRows(Entry e, int rows)
+    {
+        var r = e.Rest!;
+        rows = Math.Min(rows, r.Height - e.RowsUp);
+        fixed (byte* p = r.Rgba)
+            Rlgl.UpdateTexture(e.Texture.Id, 0, e.RowsUp, r.Width, rows, PixelFormat.UncompressedR8G8B8A8, p + (long)e.RowsUp * r.Width * 4);
+        UploadedBytes += (long)rows * r.Width * 4;
+        e.RowsUp += rows;
+        if (e.RowsUp < r.Height) return;
+        e.Rest = null;
+        _uploading.Remove(e);
     }
 
     /// <summary>
@@ -227,6 +264,7 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Remove((Sprite, int) key)
     {
         var e = _entries[key];
+        if (e.Rest != null) _uploading.Remove(e);
         Raylib.UnloadTexture(e.Texture.Texture);
         _bytes -= e.Bytes;
         _entries.Remove(key);
@@ -286,13 +324,22 @@ internal sealed class SpriteTextureCache : IDisposable
         return (x0, y0, x1, y1);
     }
 
-    private static unsafe SpriteTexture Upload(Raster r)
+    private static unsafe SpriteTexture Upload(Raster r, bool withPixels = true)
     {
         Texture2D texture;
-        fixed (byte* p = r.Rgba)
+        if (!withPixels)
         {
-            var image = new Image { Data = p, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            // Storage only; the rows follow in bands.
+            uint id = Rlgl.LoadTexture(null, r.Width, r.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            texture = new Texture2D { Id = id, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        else
+        {
+            fixed (byte* p = r.Rgba)
+            {
+                var image = new Image { Data = p, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -340,6 +387,7 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var task in _pending.Values)
             try { task.Wait(); } catch (AggregateException) { }
         _pending.Clear();
+        _uploading.Clear();
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture.Texture);
         _entries.Clear();
         _bytes = 0;

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Curbside.App.Desktop;
+using Curbside.Platform;
+using Curbside.Platform.Graphics;
+using Curbside.Platform.Graphics.Vector;
+using Raylib_cs;
+using PColor = Curbside.Platform.Color;
+
+namespace Curbside.Smoke;
+
+/// <summary>Textures made ahead go up in bands over frames; the GL must end up holding the same picture.</summary>
+[Collection("window")]
+public class TextureUploadTests
+{
+    [DisplayFact]
+    public void A_picture_sent_up_in_bands_and_finished_when_wanted_matches_one_sent_whole()
+    {
+        // Rows that differ from top to bottom and a disc, at 1024 x 1024 (4 MB, two frames' worth of bands).
+        var drawing = new VectorDrawing()
+            .Rect(0, 0, 8, 8, Paint.Linear(new Vector2(0, 0), new Vector2(0, 8), PColor.Hex("#102030"), PColor.Hex("#F0C040")))
+            .Circle(3, 5, 2, Paint.Solid(PColor.Hex("#E03030")));
+        var sprite = new Sprite("bands", new Vector2(8, 8), new Vector2(0.5f), drawing, 128f);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "bands");
+        try
+        {
+            using var banded = new SpriteTextureCache();
+            using var whole = new SpriteTextureCache();
+            banded.Prefetch(sprite, 128f);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (banded.Count == 0 && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(5);
+                banded.EndFrame();
+            }
+            Assert.Equal(1, banded.Count);
+            banded.EndFrame();
+            long total = 1024L * 1024 * 4;
+            Assert.InRange(banded.UploadedBytes, 1, total - 1);
+
+            var a = ReadBack(banded.Get(sprite, 128f));
+            var b = ReadBack(whole.Get(sprite, 128f));
+
+            Assert.Equal(total, banded.UploadedBytes);
+            Assert.Equal(b.Length, a.Length);
+            Assert.True(a.AsSpan().SequenceEqual(b), "the banded texture differs from the one sent whole");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static byte[] ReadBack(SpriteTexture texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture.Texture);
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            for (int y = 0, i = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    bytes[i++] = c.R; bytes[i++] = c.G; bytes[i++] = c.B; bytes[i++] = c.A;
+                }
+            return bytes;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
