@@ -42,7 +42,10 @@ public sealed partial class Engine
             var call = _delayed[best];
             _delayed.RemoveAt(best);
             if (call.Owner != null && !call.Owner.IsAlive) continue;
+            var probe = Probe;
+            probe?.Enter(call.Action.Target?.GetType() ?? call.Owner?.GetType() ?? typeof(Engine), "delayed call");
             Guard(call.Action, "a delayed call");
+            probe?.Leave();
         }
     }
 

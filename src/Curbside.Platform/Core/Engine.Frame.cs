@@ -48,7 +48,9 @@ public sealed partial class Engine
             Time.deltaTime = step;
             RunPendingStarts();
             RunPhase(_fixedList, Phase.Fixed);
+            Probe?.Enter(typeof(PhysicsWorld), "Step");
             Physics.Step(step);
+            Probe?.Leave();
             Time.Accumulator -= step;
             Time.fixedTime += step;
             steps++;
@@ -58,16 +60,22 @@ public sealed partial class Engine
         Time.stepsThisFrame = steps;
         Time.deltaTime = scaled;
 
+        Probe?.Enter(typeof(UiSystem), "ProcessInput");
         Ui.ProcessInput(Input);
+        Probe?.Leave();
 
         RunPendingStarts();
         RunPhase(_updateList, Phase.Update);
         RunDelayedCalls();
+        Probe?.Enter(typeof(TweenManager), "Update");
         Tweens.Update(scaled, dt);
+        Probe?.Leave();
         RunPendingStarts();
         RunPhase(_lateList, Phase.Late);
 
+        Probe?.Enter(typeof(Engine), "ProcessDestroys");
         ProcessDestroys();
+        Probe?.Leave();
     }
 
     /// <summary>Draws the state <see cref="Update"/> left, through <see cref="Renderer"/>; reads only.</summary>
@@ -86,6 +94,9 @@ public sealed partial class Engine
         Scenes.ProcessPendingLoad();
     }
 
+    /// <summary>Charges each part of the frame with what it allocates, while looking for garbage; null otherwise.</summary>
+    public AllocationProbe? Probe { get; set; }
+
     private enum Phase { Fixed, Update, Late }
 
     private void RunPhase(List<Behaviour> list, Phase phase)
@@ -96,6 +107,8 @@ public sealed partial class Engine
             var b = list[i];
             if (!b.InEnabledState || b.Destroyed) continue;
             if (!b.Started) { b.Started = true; Run(b, Hook.Start); if (!b.InEnabledState) continue; }
+            var probe = Probe;
+            probe?.Enter(b.GetType(), PhaseNames[(int)phase]);
             try
             {
                 switch (phase)
@@ -109,6 +122,7 @@ public sealed partial class Engine
             {
                 ReportException(e, PhaseNames[(int)phase], b);
             }
+            probe?.Leave();
         }
     }
 
@@ -135,6 +149,8 @@ public sealed partial class Engine
     // and off during play, and that must not allocate.
     private void Run(Component c, Hook hook)
     {
+        var probe = Probe;
+        probe?.Enter(c.GetType(), HookNames[(int)hook]);
         try
         {
             switch (hook)
@@ -147,6 +163,7 @@ public sealed partial class Engine
             }
         }
         catch (Exception e) when (!RethrowExceptions) { ReportException(e, HookNames[(int)hook], c); }
+        probe?.Leave();
     }
 
     internal void Guard(Action a, string during)

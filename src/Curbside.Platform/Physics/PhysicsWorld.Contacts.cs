@@ -260,6 +260,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            var probe = _engine.Probe;
+            probe?.Enter(b.GetType(), enter ? "OnTriggerEnter2D" : "OnTriggerExit2D");
             try
             {
                 if (enter) b.OnTriggerEnter2D(other);
@@ -269,6 +271,7 @@ public sealed partial class PhysicsWorld
             {
                 _engine.ReportException(e, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", b);
             }
+            probe?.Leave();
             if (!go.IsAlive || !go.activeInHierarchy) return;
         }
     }
@@ -279,11 +282,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            var probe = _engine.Probe;
+            probe?.Enter(b.GetType(), "OnCollisionEnter2D");
             try { b.OnCollisionEnter2D(collision); }
             catch (Exception e) when (!_engine.RethrowExceptions)
             {
                 _engine.ReportException(e, "OnCollisionEnter2D", b);
             }
+            probe?.Leave();
             if (!go.IsAlive || !go.activeInHierarchy) return;
         }
     }
