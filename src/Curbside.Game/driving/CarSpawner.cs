@@ -8,8 +8,9 @@ namespace Curbside.Game.Driving;
 
 /// <summary>
 /// One end of a crossing street: sends traffic cars across at random intervals and speeds, from a
-/// mix of car kinds that grows with the level. Each kind is made once and then sent again in turn;
-/// in path mode every car is made afresh and walks the street's path.
+/// mix of car kinds that grows with the level. Each kind is sent again in turn: the car sent last
+/// time if it is still out, else one from the engine's pool, where cars go when they leave the far
+/// end of their street; in path mode every car is taken afresh and walks the street's path.
 /// </summary>
 public class CarSpawner : Behaviour
 {
@@ -28,6 +29,7 @@ public class CarSpawner : Behaviour
     public float MaxCarSpeed = 6f;
     public bool isFlyOver;
     public List<Prefab<EnemyCarControl>> CarsToSpawn = new();
+    /// <summary>The cars this spawner has out on its street (sent and not yet put away).</summary>
     public List<GameObject> CarsSpawned = new();
     public GameObject? previousCar;
     public bool stopSpawningCars;
@@ -43,6 +45,13 @@ public class CarSpawner : Behaviour
 
     private bool _mixBuilt;
 
+    // Per place in the mix: the car sent from it last while that car is still out, and the speed
+    // of its first run, which every later run of that place keeps as its cruise speed.
+    private GameObject?[] _slotCars = [];
+    private float[] _slotSpeeds = [];
+
+    private static readonly Dictionary<Prefab<EnemyCarControl>, Prefab<EnemyCarControl>> FlyOverKinds = new(ReferenceEqualityComparer.Instance);
+
     // The mix is built when the spawner wakes; the crossing's template has set its kinds by then.
     protected override void Awake() => BuildMix(Prefs.GetInt(StoredKeys.CurrentLevel));
 
@@ -57,6 +66,9 @@ public class CarSpawner : Behaviour
         if (spawnTruck && EnemmyCars.Length > 0 && EnemmyCars[^1] is { } truck) CarsToSpawn.Add(truck);
         spawnRange = CarsToSpawn.Count;
         ReshuffleCarsList(CarsToSpawn);
+        _slotCars = new GameObject?[spawnRange];
+        _slotSpeeds = new float[spawnRange];
+        Array.Fill(_slotSpeeds, float.NaN);
 
         if (level >= 11 && !fixedSpwanRate)
         {
@@ -91,20 +103,27 @@ public class CarSpawner : Behaviour
     {
         if (spawnRange == 0) return MaxCarSpeed;
         int k = currentSpawnNumber;
+        int slot = k % spawnRange;
         GameObject car;
         EnemyCarControl control;
-        bool fresh = atStart || k < spawnRange || PathMode;
-        if (fresh)
+        // The car of this place in the mix is sent again if it is still out (from where it is);
+        // otherwise one of its kind comes from the pool and starts as a new car does.
+        var last = _slotCars[slot];
+        bool taken = PathMode || last == null || !last.IsAlive || !CarsSpawned.Contains(last);
+        if (taken)
         {
-            control = Instantiate(CarsToSpawn[k % spawnRange], EnemyCarsContainer?.transform, true);
+            var kind = CarsToSpawn[slot];
+            if (isFlyOver) kind = FlyOverKind(kind);
+            control = engine.Pool.Take(kind, EnemyCarsContainer?.transform, true);
             car = control.gameObject;
             control.CS = this;
             CarsSpawned.Add(car);
-            if (isFlyOver) LiftOntoBridge(car);
+            if (!PathMode) _slotCars[slot] = car;
+            control.ResetForRun();
         }
         else
         {
-            car = CarsSpawned[k % spawnRange];
+            car = _slotCars[slot]!;
             control = car.GetComponent<EnemyCarControl>()!;
         }
 
@@ -116,8 +135,19 @@ public class CarSpawner : Behaviour
         car.transform.position = transform.position;
         car.transform.eulerZ = transform.eulerZ;
         var body = car.GetComponent<Rigidbody2D>();
-        if (body != null && !fresh) body.angularVelocity = 0f;
+        if (body != null && !taken) body.angularVelocity = 0f;
+        // A car from the pool may carry the spin and drift of its last run; a new one stands still.
+        if (body != null && taken)
+        {
+            body.velocity = System.Numerics.Vector2.Zero;
+            body.angularVelocity = 0f;
+        }
         control.speed = v;
+        if (!PathMode)
+        {
+            if (float.IsNaN(_slotSpeeds[slot])) _slotSpeeds[slot] = v;
+            control.CruiseSpeed = _slotSpeeds[slot];
+        }
         car.SetActive(true);
 
         if (!atStart)
@@ -138,10 +168,51 @@ public class CarSpawner : Behaviour
                 walker.m_speed = Random.Float(MinCarSpeed, MaxCarSpeed);
                 // The walker holds a car that is not the player's at this speed every step.
                 walker.EnemyCarSpeed = walker.m_speed;
+                // Its Start takes the path from here, as a new car's does.
+                walker.ResetWalk();
             }
             control.followPath = true;
         }
         return v;
+    }
+
+    /// <summary>Takes back one of this spawner's cars: it leaves the street and waits in the pool for its next run.</summary>
+    public void PutAway(EnemyCarControl car)
+    {
+        var go = car.gameObject;
+        if (!CarsSpawned.Remove(go)) return;
+        for (int i = 0; i < _slotCars.Length; i++)
+            if (ReferenceEquals(_slotCars[i], go)) _slotCars[i] = null;
+        engine.Pool.Give(go);
+    }
+
+    /// <summary>Takes back every car this spawner has out.</summary>
+    public void PutAwayAll()
+    {
+        for (int i = CarsSpawned.Count - 1; i >= 0; i--)
+        {
+            if (i >= CarsSpawned.Count) continue;
+            var go = CarsSpawned[i];
+            if (go.IsAlive && go.GetComponent<EnemyCarControl>() is { } control) PutAway(control);
+            else CarsSpawned.RemoveAt(i);
+        }
+    }
+
+    // Fly-over traffic is lifted once, as it is made, and waits in the pool apart from street traffic.
+    private static Prefab<EnemyCarControl> FlyOverKind(Prefab<EnemyCarControl> kind)
+    {
+        lock (FlyOverKinds)
+        {
+            if (FlyOverKinds.TryGetValue(kind, out var lifted)) return lifted;
+            lifted = new Prefab<EnemyCarControl>(kind.Name, () =>
+            {
+                var control = kind.Build();
+                LiftOntoBridge(control.gameObject);
+                return control;
+            });
+            FlyOverKinds[kind] = lifted;
+            return lifted;
+        }
     }
 
     // Traffic on a bridge passes over the road: drawn above everything, never touched, never beeped at.

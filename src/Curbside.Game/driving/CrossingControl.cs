@@ -39,16 +39,16 @@ public class CrossingControl : Behaviour
         if (TS != null)
         {
             TS.stopSpawningCars = true;
+            // The spawner sends no more, so its trains can wait in the pool for another level.
             foreach (var train in TS.Trains)
-                if (train != null && train.IsAlive) Destroy(train);
+                if (train != null && train.IsAlive) engine.Pool.Give(train);
             return;
         }
         foreach (var spawner in CarSpawners)
         {
             if (spawner == null) continue;
             spawner.stopSpawningCars = true;
-            foreach (var car in spawner.CarsSpawned)
-                if (car != null && car.IsAlive) Destroy(car);
+            spawner.PutAwayAll();
         }
     }
 }

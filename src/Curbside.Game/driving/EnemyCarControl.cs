@@ -25,15 +25,21 @@ public class EnemyCarControl : Behaviour
     public CarSpawner? CS;
     public TrainSpwaner? TS;
 
+    /// <summary>
+    /// The cruise speed a street's spawner gives this run: the speed its place in the street's mix
+    /// was first sent at, which that place keeps; NaN takes the speed the car is sent at.
+    /// </summary>
+    public float CruiseSpeed = float.NaN;
+
     /// <summary>Closer than this (between centres) a car stops gaining on the one ahead and takes its speed.</summary>
     public const float FollowDistance = 2.5f;
 
     /// <summary>No traffic moves faster than this along either axis.</summary>
     public const float MaxAxisSpeed = 8f;
 
-    private bool _firstStartDone;
     private Collider2D? _box;
     private SpriteRenderer? _look;
+    private TargetWalker? _walker;
     private EnemyCarControl? _previousControl;
     private GameObject? _previousControlOf;
 
@@ -41,6 +47,7 @@ public class EnemyCarControl : Behaviour
     {
         _box = GetComponent<Collider2D>();
         _look = GetComponent<SpriteRenderer>();
+        _walker = GetComponent<TargetWalker>();
     }
 
     protected override void OnEnable()
@@ -55,14 +62,32 @@ public class EnemyCarControl : Behaviour
         if (_box != null) _box.isTrigger = true;
     }
 
-    // Taken once: a pooled car reused later keeps the cruise speed and heading of its first run.
+    // Taken as a car is made or comes out of the pool, not each time its spawner sends it again:
+    // a car sent again from where it is keeps the cruise speed and heading of its first run. The
+    // heading is read off the transform, which the spawner has just turned; the body of a car out
+    // of the pool still faces the way its last run went until the next physics step.
     protected override void Start()
     {
-        if (_firstStartDone) return;
-        _firstStartDone = true;
         rb = GetComponent<Rigidbody2D>();
-        FixedSpeed = speed;
-        direction = DirectionOf(rb != null ? rb.rotation : transform.eulerZ);
+        FixedSpeed = float.IsNaN(CruiseSpeed) ? speed : CruiseSpeed;
+        direction = DirectionOf(transform.eulerZ);
+    }
+
+    /// <summary>Forgets the last run of a car taken from the pool: it is sent as a new one would be.</summary>
+    public void ResetForRun()
+    {
+        hitByCar = false;
+        followPath = false;
+        PreviousCar = null;
+        CruiseSpeed = float.NaN;
+        _previousControl = null;
+        _previousControlOf = null;
+        // A car that walked a path last time may be sent straight across this time.
+        if (_walker != null)
+        {
+            _walker.enabled = false;
+            _walker.m_running = false;
+        }
     }
 
     /// <summary>
@@ -97,6 +122,8 @@ public class EnemyCarControl : Behaviour
         if (!followPath)
         {
             var ahead = PreviousCar != null && PreviousCar.IsAlive && PreviousCar.activeInHierarchy ? ControlOf(PreviousCar) : null;
+            // The car sent before this one may since have gone back to the pool and out on another street.
+            if (ahead != null && ahead.CS != CS) ahead = null;
             if (ahead != null && Vector2.Distance(ahead.transform.position, transform.position) < FollowDistance)
                 speed = ahead.speed;
             else
@@ -124,8 +151,8 @@ public class EnemyCarControl : Behaviour
         var t = other.gameObject.tag;
         if (t == "EnemyCarDestroyer")
         {
-            if (followPath) Destroy(gameObject);
-            gameObject.SetActive(false);
+            if (CS != null) CS.PutAway(this);
+            else gameObject.SetActive(false);
         }
         else if (t == "TrainCollisionEnabler")
         {

@@ -38,6 +38,25 @@ public partial class TargetWalker
         if (!m_usePhysics) MoveTarget(Time.deltaTime);
     }
 
+    /// <summary>
+    /// Forgets the walk of a traffic car's last run, so that its Start takes its path afresh from
+    /// the first point, as a new car's does: a car from the pool is sent again.
+    /// </summary>
+    public void ResetWalk()
+    {
+        m_currentNode = 0;
+        back = false;
+        manualMoveNode = false;
+        manualNextNode = 0;
+        actualRealNode = 0;
+        tmpRealNode = 0;
+        waitTime = 0f;
+        m_time = 0f;
+        DistanceTraveled = 0f;
+        m_currentDistance = 1f;
+        m_list.Clear();
+    }
+
     private void TakeFirstRoadIfLaid()
     {
         if (!_firstRoadPending || Roads == null || Roads.transform.childCount == 0) return;

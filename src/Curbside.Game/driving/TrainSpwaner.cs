@@ -4,7 +4,8 @@ using Curbside.Platform;
 namespace Curbside.Game.Driving;
 
 /// <summary>
-/// A railway's train spawner: two train objects sent in turn along the track at random intervals.
+/// A railway's train spawner: two train objects, from the engine's pool, sent in turn along the
+/// track at random intervals.
 /// It holds its trains while the cab lies crashed, so a second chance does not open onto a train.
 /// </summary>
 public class TrainSpwaner : Behaviour
@@ -33,7 +34,8 @@ public class TrainSpwaner : Behaviour
         spawnRange = 2;
         SpawnRate = Random.Float(spawnRateMin, SpawnRateMax);
         if (train == null) return;
-        var control = Instantiate(train, EnemyCarsContainer?.transform, true);
+        var control = engine.Pool.Take(train, EnemyCarsContainer?.transform, true);
+        control.ResetForRun();
         Trains.Add(control.gameObject);
         spawnCounter++;
         if (StartPosition(rotation) is { } offset) control.transform.position = transform.position + Along(offset);
@@ -51,7 +53,9 @@ public class TrainSpwaner : Behaviour
         GameObject next;
         if (spawnCounter < spawnRange)
         {
-            next = Instantiate(train, EnemyCarsContainer?.transform, true).gameObject;
+            var made = engine.Pool.Take(train, EnemyCarsContainer?.transform, true);
+            made.ResetForRun();
+            next = made.gameObject;
             Trains.Add(next);
         }
         else next = Trains[spawnCounter % spawnRange];

@@ -129,7 +129,16 @@ public class GameManager : Behaviour
         if (MC != null) MC.followCamera = true;
         GCC?.GOPC?.SetActive(false);
         foreach (var enemy in HitByCarEnemy)
-            if (enemy != null && enemy.IsAlive) Destroy(enemy);
+        {
+            if (enemy == null || !enemy.IsAlive) continue;
+            // A street's car goes back to the pool (unless it has since been sent out again);
+            // a train is its spawner's for the level and goes for good.
+            if (enemy.GetComponent<EnemyCarControl>() is { CS: { } street } car)
+            {
+                if (car.hitByCar) street.PutAway(car);
+            }
+            else Destroy(enemy);
+        }
         HitByCarEnemy.Clear();
     }
 

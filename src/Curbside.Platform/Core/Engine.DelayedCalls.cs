@@ -21,7 +21,19 @@ public sealed partial class Engine
         _delayed.Add(new DelayedCall(Time.time + MathF.Max(0, delay), _delayedSeq++, action, owner));
     }
 
-    public void CancelInvokes(Component owner) => _delayed.RemoveAll(d => d.Owner == owner);
+    public void CancelInvokes(Component owner)
+    {
+        // By hand rather than RemoveAll, whose predicate would capture the owner on every call.
+        int kept = 0;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (d.Owner == owner) continue;
+            if (kept != i) _delayed[kept] = d;
+            kept++;
+        }
+        if (kept < _delayed.Count) _delayed.RemoveRange(kept, _delayed.Count - kept);
+    }
 
     private void RunDelayedCalls()
     {

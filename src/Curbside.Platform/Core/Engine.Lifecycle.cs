@@ -263,6 +263,7 @@ public sealed partial class Engine
     /// <summary>Destroys at once every object that does not survive scene loads (scene change).</summary>
     internal void DestroySceneObjects()
     {
+        Pool.ReclaimLent();
         foreach (var go in _objects)
             if (go.IsAlive && go.transform.parent == null && !go.SurvivesSceneLoad) Destroy(go);
         ProcessDestroys();

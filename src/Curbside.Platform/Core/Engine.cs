@@ -52,6 +52,7 @@ public sealed partial class Engine
         Tweens = new TweenManager(this);
         Ui = new UiSystem(this);
         Rendering = new RenderLists();
+        Pool = new ObjectPool(this);
         MakeCurrent();
     }
 
@@ -64,6 +65,9 @@ public sealed partial class Engine
     public TweenManager Tweens { get; }
     public UiSystem Ui { get; }
     public RenderLists Rendering { get; }
+
+    /// <summary>Copies of templates lent out and taken back, so that what play makes over and over is made once.</summary>
+    public ObjectPool Pool { get; }
     public EngineServices Services { get; }
 
     /// <summary>Frame rate the backend should pace to; -1 leaves it to vsync.</summary>

@@ -170,7 +170,7 @@ public class CarSpawnerTests
     }
 
     [Fact]
-    public void Path_traffic_is_made_afresh_for_each_send_walks_the_path_and_is_destroyed_at_its_end()
+    public void Path_traffic_walks_the_path_goes_back_to_the_pool_at_its_end_and_is_sent_again_from_the_start()
     {
         var f = new TrafficFixture();
         var crossing = f.Crossing(28, new Vector2(0, 0));
@@ -183,13 +183,22 @@ public class CarSpawnerTests
 
         // It bows up the road on its way across.
         float highest = float.MinValue;
-        for (int i = 0; i < 60 * 6 && first.IsAlive; i++)
+        for (int i = 0; i < 60 * 6 && first.activeInHierarchy; i++)
         {
             f.Host.Step();
-            if (first.IsAlive) highest = MathF.Max(highest, first.transform.position.Y);
+            if (first.activeInHierarchy) highest = MathF.Max(highest, first.transform.position.Y);
         }
-        Assert.False(first.IsAlive);
+        Assert.False(first.activeInHierarchy);
+        Assert.True(first.IsAlive);
+        Assert.DoesNotContain(first, spawner.CarsSpawned);
         Assert.True(highest > 1f, $"highest {highest}");
-        Assert.True(spawner.CarsSpawned.Count >= 2);
+
+        // Its kind comes round again: the same car, walking the path afresh from the spawner.
+        Assert.True(f.Host.StepUntil(() => first.activeInHierarchy, 60f), "the car never came back");
+        Assert.Contains(first, spawner.CarsSpawned);
+        Assert.True(Vector2.Distance(first.transform.position, spawner.transform.position) < 0.5f, $"sent from {first.transform.position}");
+        f.Host.Step();
+        Assert.True(walker.m_running);
+        Assert.InRange(walker.m_currentNode, 0, 1);
     }
 }

@@ -10,17 +10,20 @@ namespace Curbside.Game.Tests.Driving;
 public class CrossingTrafficTests
 {
     [Fact]
-    public void Clearing_a_street_stops_every_spawner_and_removes_every_car_it_made_out_or_put_away()
+    public void Clearing_a_street_stops_every_spawner_and_takes_every_car_it_has_out_off_the_street()
     {
         var f = new TrafficFixture();
         var crossing = f.Crossing(2, Vector2.Zero);
         f.Host.StepSeconds(6f);
         var made = crossing.CarSpawners.SelectMany(s => s!.CarsSpawned).ToList();
-        Assert.True(made.Count >= 4, $"{made.Count} cars");
+        Assert.True(made.Count >= 2, $"{made.Count} cars out");
 
         crossing.destoryTheCrossingCar();
         f.Host.Step();
-        Assert.All(made, car => Assert.False(car.IsAlive));
+        // Back in the pool for another street: off this one, and no longer any spawner's.
+        Assert.All(made, car => Assert.False(car.activeInHierarchy));
+        Assert.All(made, car => Assert.True(f.Host.Engine.Pool.Owns(car)));
+        Assert.All(crossing.CarSpawners, s => Assert.Empty(s!.CarsSpawned));
         Assert.All(crossing.CarSpawners, s => Assert.True(s!.stopSpawningCars));
         f.Host.StepSeconds(10f);
         Assert.Equal(0, f.Container.transform.childCount);
@@ -38,7 +41,8 @@ public class CrossingTrafficTests
 
         crossing.destoryTheCrossingCar();
         f.Host.Step();
-        Assert.All(trains, t => Assert.False(t.IsAlive));
+        Assert.All(trains, t => Assert.False(t.activeInHierarchy));
+        Assert.All(trains, t => Assert.NotSame(f.Container.transform, t.transform.parent));
         Assert.True(crossing.TS.stopSpawningCars);
         Assert.False(street.stopSpawningCars);
         Assert.True(street.CarsSpawned[0].IsAlive);

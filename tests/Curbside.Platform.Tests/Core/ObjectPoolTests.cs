@@ -1,0 +1,151 @@
+using System.Numerics;
+using Curbside.Platform;
+using Curbside.Platform.Testing;
+using Curbside.Platform.Tweening;
+
+namespace Curbside.Platform.Tests.Core;
+
+public class ObjectPoolTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Awakes, Enables, Starts, Calls;
+        public float StartedAt = -1f;
+        protected override void Awake() => Awakes++;
+        protected override void OnEnable() => Enables++;
+        protected override void Start()
+        {
+            Starts++;
+            StartedAt = Time.time;
+        }
+        public void Later() => Calls++;
+    }
+
+    private static readonly Prefab<Counter> Template = new("Counted", () =>
+    {
+        var go = new GameObject("Counted");
+        go.transform.localPosition = new Vector2(1f, 2f);
+        go.transform.SetUniformScale(0.5f);
+        new GameObject("Child").transform.SetParent(go.transform, false);
+        return go.AddComponent<Counter>();
+    });
+
+    private static (HeadlessHost Host, ObjectPool Pool) Make()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(1, "Game", _ => new GameObject("level"));
+        host.LoadScene(1);
+        return (host, host.Engine.Pool);
+    }
+
+    [Fact]
+    public void A_copy_given_back_is_taken_again_as_a_new_one_would_be_placed_woken_and_started()
+    {
+        var (host, pool) = Make();
+        var parent = new GameObject("Parent");
+        parent.transform.position = new Vector2(10f, 0f);
+        var first = pool.Take(Template, parent.transform, worldPositionStays: true);
+        host.Step();
+        Assert.Equal((1, 1, 1), (first.Awakes, first.Enables, first.Starts));
+
+        // Moved and scaled in use, then given back: it waits switched off, off the parent.
+        first.transform.position = new Vector2(-5f, -5f);
+        first.transform.SetUniformScale(3f);
+        pool.Give(first.gameObject);
+        Assert.False(first.gameObject.activeInHierarchy);
+        Assert.Null(host.Engine.Objects.FirstOrDefault(o => o == first.gameObject && o.transform.parent == parent.transform));
+
+        host.Step(3);
+        var again = pool.Take(Template, parent.transform, worldPositionStays: true);
+        Assert.Same(first, again);
+        Assert.True(again.gameObject.activeInHierarchy);
+        Assert.Same(parent.transform, again.transform.parent);
+        Assert.Equal(new Vector2(1f, 2f), again.transform.position);
+        Assert.Equal(new Vector2(0.5f), again.transform.localScale);
+        // Awake is not run again; OnEnable and Start are, Start in the frame it was taken.
+        Assert.Equal((1, 2, 1), (again.Awakes, again.Enables, again.Starts));
+        float takenAt = host.Engine.Time.time;
+        host.Step();
+        Assert.Equal(2, again.Starts);
+        Assert.Equal(takenAt + host.FrameTime, again.StartedAt, 4);
+
+        // Two out at once: the second is a new copy.
+        var second = pool.Take(Template);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void A_copy_given_back_loses_its_tweens_and_delayed_calls()
+    {
+        var (host, pool) = Make();
+        var copy = pool.Take(Template);
+        copy.transform.TweenScale(4f, 1f);
+        copy.Invoke(copy.Later, 0.5f);
+        host.Step();
+        pool.Give(copy.gameObject);
+        host.StepSeconds(2f);
+        var again = pool.Take(Template);
+        host.StepSeconds(2f);
+        Assert.Equal(0, again.Calls);
+        Assert.Equal(new Vector2(0.5f), again.transform.localScale);
+    }
+
+    [Fact]
+    public void What_the_pool_did_not_lend_is_destroyed_when_given_and_a_destroyed_copy_is_never_lent()
+    {
+        var (host, pool) = Make();
+        var stranger = new GameObject("Stranger");
+        pool.Give(stranger);
+        host.Step();
+        Assert.False(stranger.IsAlive);
+
+        var copy = pool.Take(Template);
+        pool.Give(copy.gameObject);
+        Behaviour.Destroy(copy.gameObject);
+        host.Step();
+        var next = pool.Take(Template);
+        Assert.NotSame(copy, next);
+        Assert.True(next.IsAlive);
+    }
+
+    [Fact]
+    public void Copies_still_lent_when_the_scene_is_replaced_come_back_and_serve_the_next_scene()
+    {
+        var (host, pool) = Make();
+        var level = host.Find("level")!;
+        var lent = pool.Take(Template, level.transform);
+        var waiting = pool.Take(Template);
+        pool.Give(waiting.gameObject);
+        host.Engine.Scenes.ReloadActiveScene();
+        host.Step();
+        Assert.False(level.IsAlive);
+        Assert.True(lent.IsAlive && waiting.IsAlive);
+        Assert.Equal(2, pool.FreeCount);
+
+        var a = pool.Take(Template);
+        var b = pool.Take(Template);
+        Assert.Equal(new HashSet<Counter> { lent, waiting }, new HashSet<Counter> { a, b });
+    }
+
+    [Fact]
+    public void Taking_and_giving_back_a_warm_pool_allocates_nothing()
+    {
+        var (host, pool) = Make();
+        for (int i = 0; i < 3; i++)
+        {
+            var c = pool.Take(Template, new Vector2(i, 0f), 0f);
+            host.Step();
+            pool.Give(c.gameObject);
+            host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            var c = pool.Take(Template, new Vector2(i, 0f), 0f);
+            host.Step();
+            pool.Give(c.gameObject);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
