@@ -270,6 +270,72 @@ public sealed class RoadArt
         d.Circle(0.22f, 0.25f, 0.1f, Hex("#adb5bd"));
     }, pivot: new Vector2(0.22f / 3.0f, 0.5f));
 
+    /// <summary>Width of a tunnel's roof across its street: the street and both its sidewalks.</summary>
+    public const float TunnelWidth = RoadWidth + SidewalkWidth * 2;
+
+    /// <summary>
+    /// The roof over a street's covered end, <paramref name="length"/> along x with its mouth at +x:
+    /// a planted concrete deck between parapets, its lip over the dark opening; drawn above the
+    /// traffic so a car beneath it is hidden whole.
+    /// </summary>
+    public Sprite TunnelRoof(int city, float length) => _cache.GetOrAdd($"tunnel-roof|{city}|{length:0.###}", _ =>
+    {
+        var pal = CityPalettes.Get(city);
+        float w = TunnelWidth, h = w + 0.6f;
+        return World($"tunnel-roof-{pal.Name}", V(length + 0.4f, h), d =>
+        {
+            d.Push(V((length + 0.4f) / 2, h / 2));
+            float x0 = -length / 2, x1 = length / 2;
+            d.Soft(VectorPath.RoundRect(x0 + 0.1f, -w / 2 - 0.2f, length + 0.2f, w + 0.2f, 0.12f), ShadowColor, 0.18f, 0.35f);
+            var concrete = Hex("#a9aeb3");
+            d.RoundRect(x0, -w / 2, length, w, 0.1f, Darken(concrete, 0.2f));
+            d.RoundRect(x0 + 0.04f, -w / 2 + 0.04f, length - 0.08f, w - 0.08f, 0.08f, concrete);
+            // Planting on the deck, set in from the parapets and the lip.
+            d.RoundRect(x0 + 0.3f, -w / 2 + 0.35f, length - 0.85f, w - 0.7f, 0.2f, Darken(pal.Park, 0.1f));
+            d.RoundRect(x0 + 0.38f, -w / 2 + 0.43f, length - 1.01f, w - 0.86f, 0.16f, pal.Park);
+            var dice = new Dice(31 + city);
+            for (int i = 0; i < 7; i++)
+            {
+                var c = V(dice.Range(x0 + 0.7f, x1 - 0.9f), dice.Range(-w / 2 + 0.8f, w / 2 - 0.8f));
+                float r = dice.Range(0.22f, 0.36f);
+                d.Circle(c + V(0.05f, -0.05f), r, Alpha(ShadowColor, 0.25f));
+                d.Circle(c, r, pal.Tree);
+                d.Circle(c + V(-r * 0.3f, r * 0.3f), r * 0.45f, Lighten(pal.Tree, 0.2f));
+            }
+            // The lip over the mouth, lit along its edge, with the portal's name band.
+            d.Rect(x1 - 0.42f, -w / 2, 0.42f, w, Darken(concrete, 0.12f));
+            d.Rect(x1 - 0.08f, -w / 2, 0.08f, w, Lighten(concrete, 0.35f));
+            d.Rect(x1 - 0.34f, -w / 4, 0.14f, w / 2, pal.Accent2);
+            d.Pop();
+        });
+    });
+
+    /// <summary>
+    /// The ramp before a tunnel's mouth, 1.4 along x with the mouth at −x: the street darkening into
+    /// the opening between its retaining walls; drawn under the traffic.
+    /// </summary>
+    public Sprite TunnelRamp(int city) => _cache.GetOrAdd($"tunnel-ramp|{city}", _ =>
+    {
+        var pal = CityPalettes.Get(city);
+        const float length = 1.4f;
+        float w = TunnelWidth;
+        return World($"tunnel-ramp-{pal.Name}", V(length, w), d =>
+        {
+            d.Push(V(length / 2, w / 2));
+            float x0 = -length / 2, x1 = length / 2, hw = RoadWidth / 2;
+            d.Fill(VectorPath.Rect(x0, -hw, length, RoadWidth), Paint.Linear(V(x0, 0), V(x1, 0),
+                new GradientStop(0, Hex("#101219")), new GradientStop(0.45f, Alpha(Darken(pal.Asphalt, 0.6f), 0.85f)), new GradientStop(1, Alpha(pal.Asphalt, 0f))));
+            foreach (var side in new[] { -1f, 1f })
+            {
+                // The retaining walls rise from nothing at the street to the roof's height at the mouth.
+                float inner = side * hw, outer = side * (hw + 0.3f);
+                d.Polygon(Hex("#8d949a"), V(x0, inner), V(x1, inner), V(x0, outer));
+                d.Line(V(x0, outer), V(x1, inner), 0.05f, Hex("#c9ced3"));
+            }
+            d.Pop();
+        });
+    });
+
     /// <summary>The deck of a fly-over street crossing above the road along x, with railings and a shadow beneath.</summary>
     public Sprite Bridge(int city, float length = 14f)
     {

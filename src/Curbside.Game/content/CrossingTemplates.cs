@@ -94,6 +94,12 @@ public static class CrossingTemplates
     /// <summary>How much further than its spawner the far end of a lane lies from the road: traffic is put away there.</summary>
     public const float DestroyerGap = DestroyerDistance - CrossingSpecs.SpawnDistance;
 
+    /// <summary>
+    /// How far a street's covered end runs under its roof: a car sent from the spawner there, a
+    /// truck's length included, stands wholly beneath it, and so does one put away at the end.
+    /// </summary>
+    public const float TunnelLength = DestroyerGap + 1.5f;
+
     /// <summary>Where a straight-driving spawner's cars start and are put away, in the crossing's own axes, for a reach or the template's own.</summary>
     public static (Vector2 Start, Vector2 End) TrafficSpan(CarSpawnerSpec spawner, CrossingReach? reach)
     {
@@ -132,19 +138,68 @@ public static class CrossingTemplates
         crossing.gameObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
             if (ReferenceEquals(r.sprite, whole)) r.sprite = cut;
-        foreach (var spawner in crossing.CarSpawners)
+        var boxes = new List<BoxCollider2D>();
+        crossing.gameObject.GetComponents(boxes);
+        for (int k = 0; k < crossing.CarSpawners.Length; k++)
         {
-            if (spawner == null || spawner.followPath) continue;
+            var spawner = crossing.CarSpawners[k];
+            if (spawner == null) continue;
+            if (spawner.followPath && k < design.Spawners.Length && design.Spawners[k].PathNodes is { Length: > 1 } && spawner.m_pathController != null)
+            {
+                // A bending street's cars walk out from further along and on to its far end.
+                var spec = design.Spawners[k];
+                var nodes = PathNodes(spec, reach);
+                var points = spawner.m_pathController.points;
+                for (int n = 0; n < points.Count && n < nodes.Length; n++) points[n].transform.localPosition = nodes[n];
+                spawner.transform.localPosition = nodes[0];
+                var oldEnd = FarEnd(spec);
+                var newEnd = FarEnd(spec with { PathNodes = nodes });
+                foreach (var box in boxes)
+                    if (Vector2.Distance(box.offset, oldEnd) < 0.01f) box.offset = newEnd;
+                continue;
+            }
             var p = spawner.transform.localPosition;
             spawner.transform.localPosition = new Vector2(p.X < 0 ? -(reach.TrafficMinus - DestroyerGap) : reach.TrafficPlus - DestroyerGap, p.Y);
         }
-        var boxes = new List<BoxCollider2D>();
-        crossing.gameObject.GetComponents(boxes);
-        // Only the far ends of straight lanes move; a bending street's traffic keeps its path's end.
         foreach (var box in boxes)
             if (MathF.Abs(MathF.Abs(box.offset.X) - DestroyerDistance) < 0.01f)
                 box.offset = new Vector2(box.offset.X < 0 ? -reach.TrafficMinus : reach.TrafficPlus, box.offset.Y);
+        if (reach.CoveredMinus) Tunnel(crossing.gameObject, city, -reach.StreetMinus);
+        if (reach.CoveredPlus) Tunnel(crossing.gameObject, city, reach.StreetPlus);
     }
+
+    /// <summary>The nodes a bending street's cars walk for a reach: the first moved out to its end's traffic reach, the last to the other end's.</summary>
+    public static Vector2[] PathNodes(CarSpawnerSpec spawner, CrossingReach? reach)
+    {
+        var nodes = (Vector2[])spawner.PathNodes!.Clone();
+        if (reach == null) return nodes;
+        float usual = CrossingSpecs.SpawnDistance + DestroyerGap;
+        float sign = MathF.Sign(nodes[0].X);
+        float from = sign < 0 ? reach.TrafficMinus : reach.TrafficPlus, to = sign < 0 ? reach.TrafficPlus : reach.TrafficMinus;
+        nodes[0] = nodes[0] with { X = nodes[0].X + sign * (from - usual) };
+        nodes[^1] = nodes[^1] with { X = nodes[^1].X - sign * (to - usual) };
+        return nodes;
+    }
+
+    /// <summary>Name of the roof over a street's covered end.</summary>
+    public const string TunnelName = "Tunnel";
+
+    /// <summary>
+    /// A covered end at <paramref name="end"/> along the street: the street dips into a tunnel whose
+    /// mouth faces the road, and the roof over its last stretch is drawn above the traffic, so the
+    /// cars sent and put away there are never seen appear or vanish.
+    /// </summary>
+    private static void Tunnel(GameObject root, int city, float end)
+    {
+        float side = MathF.Sign(end);
+        // Drawn with the mouth towards +x, as at the street's −x end; the +x end turns them round.
+        float turn = side < 0 ? 0f : 180f;
+        Picture(Child(root, TunnelName, new Vector2(end - side * TunnelLength / 2f, 0), turn), GameArt.Roads.TunnelRoof(city, TunnelLength), TunnelOrder);
+        Picture(Child(root, "Tunnel Ramp", new Vector2(end - side * (TunnelLength + 0.7f), 0), turn), GameArt.Roads.TunnelRamp(city), StreetOrder);
+    }
+
+    /// <summary>A tunnel's roof is drawn over the traffic, which passes beneath it.</summary>
+    private const int TunnelOrder = TrafficTemplates.TrafficOrder + 1;
 
     public static CrossingControl BuildCrossing(CrossingSpec plan, int city)
     {

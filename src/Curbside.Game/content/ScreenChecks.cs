@@ -13,8 +13,8 @@ namespace Curbside.Game.Content;
 /// </summary>
 public static class ScreenChecks
 {
-    /// <summary>Half the view's width and height around the cab on a phone held upright.</summary>
-    public const float ViewHalfWidth = 4.5f, ViewHalfHeight = 8f;
+    /// <summary>Half the view's width around the cab on a phone held upright.</summary>
+    public const float ViewHalfWidth = CabView.HalfWidth;
 
     /// <summary>Closest a marker picture may come to a line's stop or a crossing's street.</summary>
     public const float MarkerRoom = 1f;
@@ -26,6 +26,9 @@ public static class ScreenChecks
 
     /// <summary>Half-width of the band a car of crossing traffic sweeps.</summary>
     private const float CarHalfWidth = 0.6f;
+
+    /// <summary>Half a truck's length: a car that comes into sight anywhere along it pops into view.</summary>
+    private const float CarHalfLength = 1.4f;
 
     private readonly record struct Box(Vector2 Min, Vector2 Max)
     {
@@ -63,7 +66,8 @@ public static class ScreenChecks
         var road = RoadSamples.Of(plan.Pieces);
         var streets = plan.Objects.Where(o => o.Kind is PlannedKind.Crossing or PlannedKind.TrafficDecoration).Select(StreetOf).ToList();
 
-        foreach (var street in streets) StreetFaults(plan, street, road, faults);
+        var view = new CabView(road, plan.Pieces);
+        foreach (var street in streets) StreetFaults(plan, street, road, view, faults);
         for (int a = 0; a < streets.Count; a++)
             for (int b = a + 1; b < streets.Count; b++)
                 if (streets[a].Bounds.Overlaps(streets[b].Bounds))
@@ -110,32 +114,48 @@ public static class ScreenChecks
         return faults.Distinct().ToList();
     }
 
-    private static void StreetFaults(LevelPlan plan, Street street, List<RoadSample> road, List<string> faults)
+    private static void StreetFaults(LevelPlan plan, Street street, List<RoadSample> road, CabView view, List<string> faults)
     {
         bool bridge = street.Design.Kind == CrossingKind.FlyOver;
         var reported = new HashSet<int>();
+        // Roads running beside the street as far as it is seen, with the least ground between their sidewalks.
+        var beside = new Dictionary<int, float>();
+        float openMinus = street.Source.Reach?.OpenMinus ?? street.Minus, openPlus = street.Source.Reach?.OpenPlus ?? street.Plus;
+        float besideAcross = StreetFit.DrawnHalfWidth(street.Design) + CityScenery.SidewalkEdge + StreetFit.SideGround;
         foreach (var s in road)
         {
-            if (reported.Contains(s.Piece)) continue;
             var rel = s.P - street.Centre;
             float along = Vector2.Dot(rel, street.Axis);
             float across = MathF.Abs(Cross(street.Axis, rel));
-            if (along < -street.Minus || along > street.Plus || across > street.HalfWidth + HalfRoad) continue;
-            if (AtJunction(street, s, along)) continue;
             bool parallel = MathF.Abs(Vector2.Dot(s.T, street.Axis)) > 0.7f;
+            if (along < -street.Minus || along > street.Plus) continue;
+            if (across > street.HalfWidth + HalfRoad)
+            {
+                if (bridge || !parallel || across >= besideAcross || along < -openMinus || along > openPlus || AtJunction(street, s, along)) continue;
+                float ground = across - besideAcross + StreetFit.SideGround;
+                beside[s.Piece] = MathF.Min(beside.GetValueOrDefault(s.Piece, float.MaxValue), ground);
+                continue;
+            }
+            if (reported.Contains(s.Piece)) continue;
+            if (AtJunction(street, s, along)) continue;
             if (parallel) faults.Add($"the {Kind(street)} of {What(street.Source)} runs along {PieceName(plan, s.Piece)} instead of across it");
             else if (!bridge) faults.Add($"the {Kind(street)} of {What(street.Source)} crosses {PieceName(plan, s.Piece)} with no junction drawn");
             else continue;
             reported.Add(s.Piece);
         }
+        foreach (var (piece, ground) in beside)
+            if (!reported.Contains(piece))
+                faults.Add($"the {Kind(street)} of {What(street.Source)} runs beside {PieceName(plan, piece)} with {MathF.Max(0f, ground):0.##} of ground between them");
 
-        // Traffic: from each spawner to the far end of the street, out of sight where it starts.
-        foreach (var (from, to, first) in Spans(street))
+        // Traffic: from each spawner to the far end of the street, out of sight where it starts
+        // unless it comes out of a tunnel.
+        foreach (var (from, to, first, covered) in Spans(street))
         {
-            var near = street.Junctions.Select(j => street.Centre + street.Axis * j).MinBy(j => Vector2.Distance(j, from));
-            var d = from - near;
-            if (first && MathF.Abs(d.X) < ViewHalfWidth && MathF.Abs(d.Y) < ViewHalfHeight)
+            if (first && !covered && view.Sees(from - CarExtent(from, to, street.Axis), from + CarExtent(from, to, street.Axis)))
+            {
+                var near = street.Junctions.Select(j => street.Centre + street.Axis * j).MinBy(j => Vector2.Distance(j, from));
                 faults.Add($"traffic of {What(street.Source)} starts inside the view, {Vector2.Distance(from, near):0.#} from the road");
+            }
             foreach (var s in road)
             {
                 if (Distance(s.P, from, to) > HalfRoad + CarHalfWidth) continue;
@@ -147,24 +167,36 @@ public static class ScreenChecks
         }
     }
 
+    /// <summary>Half the box a car takes as it sets off from <paramref name="from"/> towards <paramref name="to"/>.</summary>
+    private static Vector2 CarExtent(Vector2 from, Vector2 to, Vector2 axis)
+    {
+        var dir = to - from;
+        dir = dir.LengthSquared() > 1e-9f ? Vector2.Normalize(dir) : axis;
+        float x = MathF.Abs(dir.X), y = MathF.Abs(dir.Y);
+        return new Vector2(x * CarHalfLength + y * CarHalfWidth, y * CarHalfLength + x * CarHalfWidth);
+    }
+
     private static bool AtJunction(Street street, RoadSample s, float along) => StreetFit.AtJunction(street.Junctions, street.Axis, street.Source.Piece, s, along);
 
     /// <summary>The stretches traffic drives, each flagged when it is where the cars appear.</summary>
-    private static IEnumerable<(Vector2 From, Vector2 To, bool First)> Spans(Street street)
+    private static IEnumerable<(Vector2 From, Vector2 To, bool First, bool Covered)> Spans(Street street)
     {
+        var reach = street.Source.Reach;
         var design = street.Design;
         float turn = MathF.Atan2(street.Axis.Y, street.Axis.X) * 180f / MathF.PI;
         foreach (var spawner in design.Spawners)
         {
             if (spawner.IsFlyOver) continue;
-            if (spawner.FollowPath && spawner.PathNodes != null)
+            bool covered = spawner.Position.X < 0 ? reach?.CoveredMinus == true : reach?.CoveredPlus == true;
+            if (spawner.FollowPath && spawner.PathNodes is { Length: > 1 })
             {
-                for (int k = 1; k < spawner.PathNodes.Length; k++)
-                    yield return (street.Centre + Turned(spawner.PathNodes[k - 1], turn), street.Centre + Turned(spawner.PathNodes[k], turn), k == 1);
+                var nodes = CrossingTemplates.PathNodes(spawner, reach);
+                for (int k = 1; k < nodes.Length; k++)
+                    yield return (street.Centre + Turned(nodes[k - 1], turn), street.Centre + Turned(nodes[k], turn), k == 1, covered);
                 continue;
             }
             var (start, end) = CrossingTemplates.TrafficSpan(spawner, street.Source.Reach);
-            yield return (street.Centre + Turned(start, turn), street.Centre + Turned(end, turn), true);
+            yield return (street.Centre + Turned(start, turn), street.Centre + Turned(end, turn), true, covered);
         }
     }
 

@@ -259,14 +259,17 @@ public sealed class LevelPlan
             }
 
             // Each street first claims what it needs, then takes what is left of its whole length.
+            var view = new CabView(samples, laid);
             var needed = new List<(Vector2, Vector2)>();
             for (int k = 0; k < streets.Count; k++)
             {
                 var st = streets[k];
-                var free = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece);
+                var free = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, view);
                 var (needMinus, needPlus) = StreetFit.Need(st.Design, st.Turn, st.Hairpin);
                 float half = CrossingTemplates.StreetLength / 2f;
-                needed.Add(Band(st.Design, st.At, st.Turn, MathF.Min(free?.StreetMinus ?? half, needMinus), MathF.Min(free?.StreetPlus ?? half, needPlus)));
+                float minus = free == null ? needMinus : MathF.Min(free.StreetMinus, MathF.Max(free.TrafficMinus, needMinus));
+                float plus = free == null ? needPlus : MathF.Min(free.StreetPlus, MathF.Max(free.TrafficPlus, needPlus));
+                needed.Add(Band(st.Design, st.At, st.Turn, MathF.Min(half, minus), MathF.Min(half, plus)));
             }
             // The fixed markers of turns stand where their pieces put them; streets keep clear of them.
             var markers = new List<(Vector2, Vector2)>();
@@ -290,7 +293,7 @@ public sealed class LevelPlan
                 var others = new List<(Vector2, Vector2)>(markers);
                 for (int o = 0; o < streets.Count; o++)
                     if (o != k) others.Add(done[o] ?? needed[o]);
-                var fit = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, others);
+                var fit = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, view, others);
                 cut[st.Piece] = fit;
                 float half = CrossingTemplates.StreetLength / 2f;
                 done[k] = Band(st.Design, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
@@ -341,9 +344,16 @@ public sealed class LevelPlan
                 whole = false;
                 result = result == null ? fit : new CrossingReach(
                     MathF.Min(result.StreetMinus, fit.StreetMinus), MathF.Min(result.StreetPlus, fit.StreetPlus),
-                    MathF.Min(result.TrafficMinus, fit.TrafficMinus), MathF.Min(result.TrafficPlus, fit.TrafficPlus));
+                    MathF.Min(result.TrafficMinus, fit.TrafficMinus), MathF.Min(result.TrafficPlus, fit.TrafficPlus),
+                    result.CoveredMinus || fit.CoveredMinus, result.CoveredPlus || fit.CoveredPlus);
             }
-            return whole ? null : result;
+            if (whole || result == null) return null;
+            // A covered end's traffic starts and ends beneath the roof, wherever the street ends.
+            return result with
+            {
+                TrafficMinus = result.CoveredMinus ? result.StreetMinus : result.TrafficMinus,
+                TrafficPlus = result.CoveredPlus ? result.StreetPlus : result.TrafficPlus,
+            };
         }
 
         private void Markers(int piece, int i, int v, int c, int previous)

@@ -39,16 +39,35 @@ public static class StreetFit
     /// <summary>Farthest a street reaches from its centre either way.</summary>
     public const float FullReach = CrossingTemplates.StreetLength / 2f;
 
-    /// <summary>Beyond a street's band, how far road can still shorten it: a road's half-width and the gaps kept.</summary>
-    public const float Margin = HalfRoad + 1f;
+    /// <summary>Least ground kept between a street's sidewalk and the sidewalk of a road running beside it.</summary>
+    public const float SideGround = 2f;
+
+    /// <summary>Beyond a street's band, how far road can still shorten it: a road running beside it with too little ground between.</summary>
+    public const float Margin = 2.5f + CityScenery.SidewalkEdge + SideGround;
 
     /// <summary>Half-width of a crossing's street band.</summary>
     public static float HalfWidth(CrossingSpec design) => MathF.Max(design.Width, 1.8f) / 2f;
 
-    /// <summary>The street's reach on a laid road, or null when the whole street and the usual traffic fit.</summary>
+    /// <summary>Half-width of a street or railway as it is drawn, sidewalks or ballast included.</summary>
+    public static float DrawnHalfWidth(CrossingSpec design) => design.Kind == CrossingKind.Railway ? 1.1f : CityScenery.SidewalkEdge;
+
+    // Half the length and width a car takes at its spawner (the truck is the longest), and a
+    // little more for the cab's positions lying half a step apart here and closer in the checks.
+    private const float CarHalfLength = 1.4f, CarHalfWidth = 0.6f, Slack = 0.25f;
+
+    // Steps by which a spawner is moved out until nobody sees it.
+    private const float SearchStep = 0.25f;
+
+    /// <summary>
+    /// The street's reach on a laid road, or null when the whole street and the usual traffic fit.
+    /// The street stops short of roads across it and of roads running beside it with less than
+    /// <see cref="SideGround"/> of ground between their sidewalks; its spawners move out until the
+    /// cab never has them in <paramref name="view"/>, and an end where that is not possible becomes a
+    /// tunnel mouth that the cars come out of.
+    /// </summary>
     /// <remarks><paramref name="streets"/> are other streets' bands that this one must stop short of.</remarks>
     public static CrossingReach? Fit(IReadOnlyList<RoadSample> road, CrossingSpec design, Vector2 centre, float turnDegrees, bool hairpin, int ownPiece,
-        IReadOnlyList<(Vector2 Min, Vector2 Max)>? streets = null)
+        CabView? view = null, IReadOnlyList<(Vector2 Min, Vector2 Max)>? streets = null)
     {
         float r = turnDegrees * MathF.PI / 180f;
         var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
@@ -56,13 +75,26 @@ public static class StreetFit
         float band = HalfWidth(design) + HalfRoad;
         float full = CrossingTemplates.StreetLength / 2f;
         float plus = full, minus = full;
+        // How far the street may be seen before it runs beside a road; a bridge passes over them all.
+        float openPlus = full, openMinus = full;
+        bool beside = design.Kind != CrossingKind.FlyOver;
+        float besideAcross = DrawnHalfWidth(design) + CityScenery.SidewalkEdge + SideGround;
         foreach (var s in road)
         {
             var rel = s.P - centre;
             float along = Vector2.Dot(rel, axis);
             if (MathF.Abs(along) > full + HalfRoad) continue;
             float across = MathF.Abs(axis.X * rel.Y - axis.Y * rel.X);
-            if (across > band + 0.3f || AtJunction(junctions, axis, ownPiece, s, along)) continue;
+            if (across > band + 0.3f)
+            {
+                if (!beside || across >= besideAcross || MathF.Abs(Vector2.Dot(s.T, axis)) <= 0.7f) continue;
+                if (AtJunction(junctions, axis, ownPiece, s, along)) continue;
+                // The road points lie half a step apart: stop short of the last one not seen.
+                if (along >= 0) openPlus = MathF.Min(openPlus, along - 2 * SearchStep);
+                else openMinus = MathF.Min(openMinus, -along - 2 * SearchStep);
+                continue;
+            }
+            if (AtJunction(junctions, axis, ownPiece, s, along)) continue;
             // A road across the street's end takes its own half-width too.
             float stop = MathF.Abs(along) - EndGap - (MathF.Abs(Vector2.Dot(s.T, axis)) < 0.5f ? HalfRoad : 0f);
             if (along >= 0) plus = MathF.Min(plus, stop);
@@ -85,46 +117,115 @@ public static class StreetFit
             else { plus = 0; minus = 0; }
         }
         float outer = junctions.Max();
-        minus = MathF.Max(minus, outer + HalfRoad);
-        plus = MathF.Max(plus, outer + HalfRoad);
+        float least = outer + HalfRoad;
+        minus = MathF.Max(minus, least);
+        plus = MathF.Max(plus, least);
+        openMinus = Math.Clamp(openMinus, least, minus);
+        openPlus = Math.Clamp(openPlus, least, plus);
 
+        bool sideways = DressingRules.IsSideways(turnDegrees);
         var (trafficMinus, trafficPlus) = Traffic(design, turnDegrees, hairpin);
-        trafficMinus = MathF.Min(minus, trafficMinus);
-        trafficPlus = MathF.Min(plus, trafficPlus);
-        if (DressingRules.IsSideways(turnDegrees))
-        {
-            // Across a sideways road the street runs up and down the screen: past its traffic and
-            // the view's top and bottom is enough, and leaves the streets across the runs beside it whole.
-            var (needMinus, needPlus) = Need(design, turnDegrees, hairpin);
-            minus = MathF.Min(minus, needMinus);
-            plus = MathF.Min(plus, needPlus);
-        }
+        var (needMinus, needPlus) = Need(design, turnDegrees, hairpin);
+        bool fromMinus = design.Spawners.Any(c => c.Position.X < 0);
+        bool fromPlus = design.Spawners.Any(c => c.Position.X > 0);
+        var endMinus = End(-1, fromMinus, design, centre, axis, least, minus, openMinus, trafficMinus, needMinus, sideways, view);
+        var endPlus = End(1, fromPlus, design, centre, axis, least, plus, openPlus, trafficPlus, needPlus, sideways, view);
+
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
-        if (minus >= full && plus >= full && trafficMinus == usual && trafficPlus == usual) return null;
-        return new CrossingReach(minus, plus, trafficMinus, trafficPlus);
+        if (endMinus.Street >= full && endPlus.Street >= full && endMinus.Traffic == usual && endPlus.Traffic == usual) return null;
+        return new CrossingReach(endMinus.Street, endPlus.Street, endMinus.Traffic, endPlus.Traffic, endMinus.Covered, endPlus.Covered);
     }
 
     /// <summary>
-    /// How far the street's traffic reaches each way: the template's own, or further where a
-    /// spawner would otherwise stand in sight, past the view's half-width from an upright road
-    /// and past its half-height from a sideways one.
+    /// One end of a street: how far it is drawn and its traffic reaches, and whether it ends in a
+    /// tunnel. <paramref name="room"/> is all the street may take that way, <paramref name="open"/>
+    /// how far it may be seen; a sideways road's street runs no further than its traffic and the view need.
+    /// </summary>
+    private static (float Street, float Traffic, bool Covered) End(int sign, bool spawns, CrossingSpec design, Vector2 centre, Vector2 axis,
+        float least, float room, float open, float traffic, float need, bool sideways, CabView? view)
+    {
+        float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
+        if (view == null)
+        {
+            float street = sideways ? MathF.Min(open, need) : open;
+            return (street, MathF.Min(street, spawns ? traffic : usual), false);
+        }
+        if (!spawns)
+        {
+            float street = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, usual, open, view)) : open;
+            return (street, MathF.Min(usual, street), false);
+        }
+        for (float t = usual; t <= open + 1e-3f; t += SearchStep)
+        {
+            var (min, max) = SpawnBox(sign, design, centre, axis, t);
+            if (view.Sees(min, max)) continue;
+            float street = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, t, open, view)) : open;
+            return (street, t, false);
+        }
+        // Nowhere out of sight: the cars come out of a tunnel at the end of what may be seen. A
+        // bridge has no ground to tunnel into; its cars come as far out as it reaches.
+        if (design.Kind == CrossingKind.FlyOver) return (open, open, false);
+        float mouth = MathF.Min(open, room - CrossingTemplates.TunnelLength);
+        if (mouth < least) return (open, open, false);
+        return (mouth + CrossingTemplates.TunnelLength, mouth + CrossingTemplates.TunnelLength, true);
+    }
+
+    /// <summary>Where the cars of one end stand when they are sent, for a traffic reach of <paramref name="traffic"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) SpawnBox(int sign, CrossingSpec design, Vector2 centre, Vector2 axis, float traffic)
+    {
+        float n0 = float.MaxValue, n1 = float.MinValue;
+        foreach (var c in design.Spawners)
+            if (MathF.Sign(c.Position.X) == sign)
+            {
+                n0 = MathF.Min(n0, c.Position.Y - CarHalfWidth - Slack);
+                n1 = MathF.Max(n1, c.Position.Y + CarHalfWidth + Slack);
+            }
+        float at = sign * (traffic - CrossingTemplates.DestroyerGap);
+        return Box(centre, axis, at - CarHalfLength - Slack, at + CarHalfLength + Slack, n0, n1);
+    }
+
+    /// <summary>The first reach from <paramref name="from"/> on at which the street's end is out of every view; <paramref name="from"/> when it is seen wherever it ends.</summary>
+    private static float EndUnseen(int sign, CrossingSpec design, Vector2 centre, Vector2 axis, float from, float to, CabView view)
+    {
+        float half = DrawnHalfWidth(design);
+        for (float e = from; e <= to; e += SearchStep)
+        {
+            var (min, max) = Box(centre, axis, sign * e - 0.5f, sign * e + 0.5f, -half, half);
+            if (!view.Sees(min, max)) return e;
+        }
+        return from;
+    }
+
+    /// <summary>The box round a stretch of a street, from <paramref name="a0"/> to <paramref name="a1"/> along it and <paramref name="n0"/> to <paramref name="n1"/> across.</summary>
+    public static (Vector2 Min, Vector2 Max) Box(Vector2 centre, Vector2 axis, float a0, float a1, float n0, float n1)
+    {
+        var normal = new Vector2(-axis.Y, axis.X);
+        Vector2 p0 = centre + axis * a0 + normal * n0, p1 = centre + axis * a1 + normal * n0;
+        Vector2 p2 = centre + axis * a0 + normal * n1, p3 = centre + axis * a1 + normal * n1;
+        return (Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
+    }
+
+    /// <summary>
+    /// How far the street's traffic reaches each way when there is nothing but its own road to go
+    /// by: the template's own, or further where a spawner would otherwise stand in sight, past the
+    /// view's half-width from an upright road and past the view above the cab from a sideways one.
     /// </summary>
     public static (float Minus, float Plus) Traffic(CrossingSpec design, float turnDegrees, bool hairpin)
     {
         float outer = Junctions(hairpin).Max();
         bool sideways = DressingRules.IsSideways(turnDegrees);
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
-        float unseen = outer + (sideways ? ScreenChecks.ViewHalfHeight : ScreenChecks.ViewHalfWidth) + 0.6f + CrossingTemplates.DestroyerGap;
+        float unseen = outer + (sideways ? CabView.Above : CabView.HalfWidth) + CarHalfLength + CrossingTemplates.DestroyerGap;
         bool fromMinus = design.Spawners.Any(c => !c.FollowPath && c.Position.X < 0);
         bool fromPlus = design.Spawners.Any(c => !c.FollowPath && c.Position.X > 0);
         return (fromMinus ? MathF.Max(usual, unseen) : usual, fromPlus ? MathF.Max(usual, unseen) : usual);
     }
 
-    /// <summary>The least a street must reach each way: past its traffic and past the edge of the view.</summary>
+    /// <summary>The most a street is expected to need each way: past its traffic and past the edge of the view.</summary>
     public static (float Minus, float Plus) Need(CrossingSpec design, float turnDegrees, bool hairpin)
     {
         float outer = Junctions(hairpin).Max();
-        float seen = outer + (DressingRules.IsSideways(turnDegrees) ? ScreenChecks.ViewHalfHeight : ScreenChecks.ViewHalfWidth) + 2f;
+        float seen = outer + (DressingRules.IsSideways(turnDegrees) ? CabView.Above : CabView.HalfWidth) + 2f;
         var (m, p) = Traffic(design, turnDegrees, hairpin);
         return (MathF.Max(m, seen), MathF.Max(p, seen));
     }

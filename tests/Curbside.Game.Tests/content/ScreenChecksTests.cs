@@ -57,6 +57,21 @@ public class ScreenChecksTests
             "traffic of entry 4 (code 1) starts inside the view"
         },
         {
+            "cars across an upright road seen from the road before it, at the top of the view",
+            () => With(Plan(Jog, [0, 0, 0, 0, 0, 0, 1, 0, 0]), o => CrossingOf(o, 6), o => o with { Reach = null }),
+            "traffic of entry 6 (code 1) starts inside the view, 7 from the road"
+        },
+        {
+            "the hairpin's lane street run down beside the climbing road",
+            () => With(Plan(Hairpins, [0, 0, 0, 0, 5, 0, 0, 0, 0]), o => CrossingOf(o, 4), o => o with { Reach = new CrossingReach(13.28f, 4f, 13.28f, 4f) }),
+            "the street of entry 4 (code 5) runs beside entry 2 (road 0) with 0.66 of ground between them"
+        },
+        {
+            "the hairpin's lane cars sent in sight with no tunnel over them",
+            () => With(Plan(Hairpins, [0, 0, 0, 0, 5, 0, 0, 0, 0]), o => CrossingOf(o, 4), o => o with { Reach = o.Reach! with { StreetMinus = 4.7f, TrafficMinus = 4.7f, CoveredMinus = false } }),
+            "traffic of entry 4 (code 5) starts inside the view"
+        },
+        {
             "cars driving on past the loop's other stretch",
             () => With(Plan(Loop, LoopStreet), o => CrossingOf(o, 9), o => o with { Reach = new CrossingReach(25, 25, 25, 25) }),
             "traffic of entry 9 (code 1) drives over"
@@ -102,11 +117,25 @@ public class ScreenChecksTests
     }
 
     [Fact]
+    public void A_street_that_cannot_hide_its_cars_ends_in_a_tunnel_over_them()
+    {
+        // The hairpin's lane street has no ground below its lower lane: the turn into the hairpin
+        // runs beside it there. Its cars come out of a tunnel just past the lane's sidewalk.
+        var plan = Plan(Hairpins, [0, 0, 0, 0, 5, 0, 0, 0, 0]);
+        var reach = plan.Objects.Single(o => CrossingOf(o, 4)).Reach!;
+        Assert.True(reach.CoveredMinus);
+        Assert.InRange(reach.OpenMinus, RoadShapes.HairpinRadius + RoadMetrics.RoadWidth / 2f, RoadShapes.HairpinRadius + CityScenery.SidewalkEdge);
+        Assert.Equal(reach.StreetMinus, reach.TrafficMinus);
+        Assert.False(reach.CoveredPlus);
+    }
+
+    [Fact]
     public void The_fixtures_are_clean_as_the_builder_plans_them()
     {
         Assert.Empty(ScreenChecks.Faults(Plan([0, 0, 0, 0, 0, 4, 2, 5, 0, 0, 0], [0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0])));
         Assert.Empty(ScreenChecks.Faults(Plan(Loop, LoopStreet)));
         Assert.Empty(ScreenChecks.Faults(Plan(Hairpins, [0, 0, 0, 0, 5, 0, 0, 0, 0])));
+        Assert.Empty(ScreenChecks.Faults(Plan(Jog, [0, 0, 0, 0, 0, 0, 1, 0, 0])));
     }
 
     [Theory]
