@@ -56,7 +56,7 @@ public static class StreetFit
     private const float CarHalfLength = 1.4f, CarHalfWidth = 0.6f, Slack = 0.25f;
 
     // Steps by which a spawner is moved out until nobody sees it.
-    private const float SearchStep = 0.25f;
+    private const float SearchStep = 0.5f;
 
     /// <summary>
     /// The street's reach on a laid road, or null when the whole street and the usual traffic fit.
@@ -89,9 +89,9 @@ public static class StreetFit
             {
                 if (!beside || across >= besideAcross || MathF.Abs(Vector2.Dot(s.T, axis)) <= 0.7f) continue;
                 if (AtJunction(junctions, axis, ownPiece, s, along)) continue;
-                // The road points lie half a step apart: stop short of the last one not seen.
-                if (along >= 0) openPlus = MathF.Min(openPlus, along - 2 * SearchStep);
-                else openMinus = MathF.Min(openMinus, -along - 2 * SearchStep);
+                // The road points lie half a unit apart: stop short of the last one not seen.
+                if (along >= 0) openPlus = MathF.Min(openPlus, along - 0.5f);
+                else openMinus = MathF.Min(openMinus, -along - 0.5f);
                 continue;
             }
             if (AtJunction(junctions, axis, ownPiece, s, along)) continue;
@@ -126,10 +126,8 @@ public static class StreetFit
         bool sideways = DressingRules.IsSideways(turnDegrees);
         var (trafficMinus, trafficPlus) = Traffic(design, turnDegrees, hairpin);
         var (needMinus, needPlus) = Need(design, turnDegrees, hairpin);
-        bool fromMinus = design.Spawners.Any(c => c.Position.X < 0);
-        bool fromPlus = design.Spawners.Any(c => c.Position.X > 0);
-        var endMinus = End(-1, fromMinus, design, centre, axis, least, minus, openMinus, trafficMinus, needMinus, sideways, view);
-        var endPlus = End(1, fromPlus, design, centre, axis, least, plus, openPlus, trafficPlus, needPlus, sideways, view);
+        var endMinus = End(-1, design, centre, axis, least, minus, openMinus, trafficMinus, needMinus, sideways, view);
+        var endPlus = End(1, design, centre, axis, least, plus, openPlus, trafficPlus, needPlus, sideways, view);
 
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
         if (endMinus.Street >= full && endPlus.Street >= full && endMinus.Traffic == usual && endPlus.Traffic == usual) return null;
@@ -138,50 +136,57 @@ public static class StreetFit
 
     /// <summary>
     /// One end of a street: how far it is drawn and its traffic reaches, and whether it ends in a
-    /// tunnel. <paramref name="room"/> is all the street may take that way, <paramref name="open"/>
-    /// how far it may be seen; a sideways road's street runs no further than its traffic and the view need.
+    /// tunnel. The end's traffic reaches out until the cars sent from it and the cars put away at it
+    /// are out of every view; where that is nowhere, the end becomes a tunnel if there is room for
+    /// one. <paramref name="room"/> is all the street may take that way, <paramref name="open"/> how
+    /// far it may be seen; a sideways road's street runs no further than its traffic and the view need.
     /// </summary>
-    private static (float Street, float Traffic, bool Covered) End(int sign, bool spawns, CrossingSpec design, Vector2 centre, Vector2 axis,
+    private static (float Street, float Traffic, bool Covered) End(int sign, CrossingSpec design, Vector2 centre, Vector2 axis,
         float least, float room, float open, float traffic, float need, bool sideways, CabView? view)
     {
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
+        bool sends = design.Spawners.Any(c => MathF.Sign(c.Position.X) == sign);
+        bool takes = design.Spawners.Any(c => MathF.Sign(c.Position.X) == -sign);
         if (view == null)
         {
             float street = sideways ? MathF.Min(open, need) : open;
-            return (street, MathF.Min(street, spawns ? traffic : usual), false);
-        }
-        if (!spawns)
-        {
-            float street = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, usual, open, view)) : open;
-            return (street, MathF.Min(usual, street), false);
+            return (street, MathF.Min(street, sends ? traffic : usual), false);
         }
         for (float t = usual; t <= open + 1e-3f; t += SearchStep)
         {
-            var (min, max) = SpawnBox(sign, design, centre, axis, t);
-            if (view.Sees(min, max)) continue;
+            if (sends && Seen(view, CarBox(sign, sign, design, centre, axis, t - CrossingTemplates.DestroyerGap))) continue;
+            // A car is put away as its front reaches the end.
+            if (takes && Seen(view, CarBox(sign, -sign, design, centre, axis, t - 0.3f - CarHalfLength))) continue;
             float street = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, t, open, view)) : open;
             return (street, t, false);
         }
-        // Nowhere out of sight: the cars come out of a tunnel at the end of what may be seen. A
-        // bridge has no ground to tunnel into; its cars come as far out as it reaches.
-        if (design.Kind == CrossingKind.FlyOver) return (open, open, false);
-        float mouth = MathF.Min(open, room - CrossingTemplates.TunnelLength);
-        if (mouth < least) return (open, open, false);
-        return (mouth + CrossingTemplates.TunnelLength, mouth + CrossingTemplates.TunnelLength, true);
+        // Nowhere out of sight: the cars come out of a tunnel at the end of what may be seen, and
+        // go into it. A bridge has no ground to tunnel into; its cars reach as far out as it does.
+        // The tunnel reaches no further than the street would with nothing but its own road to go by.
+        float tunnel = CrossingTemplates.TunnelLength;
+        float end = MathF.Min(MathF.Min(room, open + tunnel), MathF.Max(need, least + tunnel));
+        if (design.Kind != CrossingKind.FlyOver && end - tunnel >= least && (sends || takes))
+            return (end, end, true);
+        if (sends) return (open, open, false);
+        float drawn = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, usual, open, view)) : open;
+        return (drawn, MathF.Min(usual, drawn), false);
     }
 
-    /// <summary>Where the cars of one end stand when they are sent, for a traffic reach of <paramref name="traffic"/>.</summary>
-    private static (Vector2 Min, Vector2 Max) SpawnBox(int sign, CrossingSpec design, Vector2 centre, Vector2 axis, float traffic)
+    private static bool Seen(CabView view, (Vector2 Min, Vector2 Max) box) => box.Min.X <= box.Max.X && view.Sees(box.Min, box.Max);
+
+    /// <summary>The box a car of the lanes sent from the <paramref name="from"/> end takes when its centre is <paramref name="at"/> out towards the <paramref name="sign"/> end.</summary>
+    private static (Vector2 Min, Vector2 Max) CarBox(int sign, int from, CrossingSpec design, Vector2 centre, Vector2 axis, float at)
     {
         float n0 = float.MaxValue, n1 = float.MinValue;
         foreach (var c in design.Spawners)
-            if (MathF.Sign(c.Position.X) == sign)
+            if (MathF.Sign(c.Position.X) == from)
             {
                 n0 = MathF.Min(n0, c.Position.Y - CarHalfWidth - Slack);
                 n1 = MathF.Max(n1, c.Position.Y + CarHalfWidth + Slack);
             }
-        float at = sign * (traffic - CrossingTemplates.DestroyerGap);
-        return Box(centre, axis, at - CarHalfLength - Slack, at + CarHalfLength + Slack, n0, n1);
+        if (n0 > n1) return (Vector2.One, Vector2.Zero);
+        float a = sign * at;
+        return Box(centre, axis, a - CarHalfLength - Slack, a + CarHalfLength + Slack, n0, n1);
     }
 
     /// <summary>The first reach from <paramref name="from"/> on at which the street's end is out of every view; <paramref name="from"/> when it is seen wherever it ends.</summary>
