@@ -214,6 +214,28 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(c);
     }
 
+    /// <summary>
+    /// Gives a polygon new corners in place: a trigger area that grows or shrinks (a road marker
+    /// bouncing away as the cab passes) changes its outline every step, and handing the library a
+    /// new outline makes it copy the corners and their normals each time. Only for a collider on
+    /// its own static body, whose mass no one reads; the outline keeps its corner count and turns
+    /// anticlockwise, as <see cref="Collider2D.BuildOutline"/> makes it.
+    /// </summary>
+    private static void Redraw(PolygonShape shape, Vertices outline)
+    {
+        var corners = shape.Vertices;
+        var normals = shape.Normals;
+        int n = outline.Count;
+        for (int i = 0; i < n; i++) corners[i] = outline[i];
+        for (int i = 0; i < n; i++)
+        {
+            var edge = corners[i + 1 < n ? i + 1 : 0] - corners[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+    }
+
     /// <summary>How a collider's local space maps into its body's frame (position and rotation only;
     /// scale is baked into the outline). Built from local values so it does not drift as the body moves.</summary>
     private static Matrix3x2 ShapeMatrix(Collider2D c, Rigidbody2D? host)
@@ -273,7 +295,9 @@ public sealed partial class PhysicsWorld
         c.GeometryDirty = false;
         var f = c.Fixture!;
         c.BuildOutline(_outline, c.ShapeMatrix);
-        ((PolygonShape)f.Shape).Vertices = _outline;
+        var shape = (PolygonShape)f.Shape;
+        if (c.OwnBody != null && shape.Vertices.Count == _outline.Count) Redraw(shape, _outline);
+        else shape.Vertices = _outline;
         var body = f.Body;
         if (c.Host != null) { body.ResetMassData(); ApplyMass(c.Host); }
         // Re-placing the body where it is refreshes the broad-phase boxes of its fixtures.

@@ -129,9 +129,13 @@ public class CollisionTests
         Assert.Same(car.GetComponent<BoxCollider2D>(), engine.Physics.OverlapPoint(new Vector2(0, -3)));
         Assert.Equal(new Vector2(0, -3), car.GetComponent<Rigidbody2D>()!.position);
 
-        // Scaling an object scales its box.
+        // Scaling an object scales its box, again and again as a tween would, either way.
         wall.transform.SetUniformScale(4);
         Assert.Same(wall.GetComponent<BoxCollider2D>(), engine.Physics.OverlapPoint(new Vector2(1.9f, 3)));
+        wall.transform.localScale = new Vector2(1, 8);
+        Assert.Null(engine.Physics.OverlapPoint(new Vector2(1.9f, 3)));
+        Assert.Same(wall.GetComponent<BoxCollider2D>(), engine.Physics.OverlapPoint(new Vector2(0.4f, 6.9f)));
+        wall.transform.SetUniformScale(4);
         engine.Run(1);
         Assert.Equal(new Vector2(0, -3), car.transform.position);
     }
