@@ -92,8 +92,23 @@ public static class LevelTemplates
         return marker;
     });
 
-    /// <summary>One rocket of the landmark's show: it climbs with a streak and sparks, then bursts (see <see cref="FireworkShell"/>).</summary>
-    public static Prefab<ParticleEmitter> Firework(int kind) => new($"Firework {kind}", () =>
+    private static readonly Dictionary<int, Prefab<ParticleEmitter>> Fireworks = new();
+
+    /// <summary>
+    /// One rocket of the landmark's show: it climbs with a streak and sparks, then bursts (see
+    /// <see cref="FireworkShell"/>). One template per kind for every level, so the rockets of one
+    /// show wait in the engine's pool for the next.
+    /// </summary>
+    public static Prefab<ParticleEmitter> Firework(int kind)
+    {
+        lock (Fireworks)
+        {
+            if (!Fireworks.TryGetValue(kind, out var template)) Fireworks[kind] = template = BuildFirework(kind);
+            return template;
+        }
+    }
+
+    private static Prefab<ParticleEmitter> BuildFirework(int kind) => new($"Firework {kind}", () =>
     {
         var go = new GameObject($"Firework {kind}");
         var fx = GameArt.Effects;

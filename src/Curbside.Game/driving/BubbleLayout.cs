@@ -40,6 +40,26 @@ public class BubbleLayout : Behaviour
     public bool hangBelow;
 
     private float _bodyWidth = DrivingArt.BubbleBodyWidth;
+    private Sprite? _madeBody, _madeTail;
+    private Action? _putAway;
+
+    /// <summary>Sends the bubble back to the engine's pool once it has shrunk away (a completion for its last tween).</summary>
+    public Action PutAway => _putAway ??= () => engine.Pool.Give(gameObject);
+
+    protected override void Awake()
+    {
+        _madeBody = body?.sprite;
+        _madeTail = tail?.sprite;
+    }
+
+    // A bubble used again starts as its template made it: the last speaker's fill, width and side are gone.
+    protected override void OnTakenFromPool()
+    {
+        hangBelow = false;
+        _bodyWidth = DrivingArt.BubbleBodyWidth;
+        if (body != null) body.sprite = _madeBody;
+        if (tail != null) tail.sprite = _madeTail;
+    }
 
     public float BodyWidth => _bodyWidth;
 

@@ -110,10 +110,11 @@ public class ManController : Behaviour
     {
         string name = DestinationName();
         SpriteChanger bubble;
-        if (name.Length > ShortNameLength && LastLocationInspireText != null) bubble = Instantiate(LastLocationInspireText);
+        var pool = engine.Pool;
+        if (name.Length > ShortNameLength && LastLocationInspireText != null) bubble = pool.Take(LastLocationInspireText);
         else
         {
-            bubble = Instantiate(InspireText!);
+            bubble = pool.Take(InspireText!);
             bubble.ChangeSprite();
         }
         var go = bubble.gameObject;
@@ -173,7 +174,7 @@ public class ManController : Behaviour
     private void ShowThanks(TargetWalker car)
     {
         if (InspireText == null) return;
-        var bubble = Instantiate(InspireText).gameObject;
+        var bubble = engine.Pool.Take(InspireText).gameObject;
         bool middle = ManDropPoint != null && ManDropPoint.middle;
         bool right = ManDropPoint != null && ManDropPoint.right;
         var at = transform.position;
@@ -222,7 +223,10 @@ public class ManController : Behaviour
         }
     }
 
-    // Bubbles shrink away and stay in the scene; nothing else refers to them by then.
-    private static void ShrinkLater(GameObject bubble) =>
-        bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(1.5f);
+    // Bubbles shrink away and go back to the pool for the next passenger's.
+    private static void ShrinkLater(GameObject bubble)
+    {
+        var shrink = bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(1.5f);
+        if (bubble.GetComponent<BubbleLayout>() is { } layout) shrink.OnComplete(layout.PutAway);
+    }
 }

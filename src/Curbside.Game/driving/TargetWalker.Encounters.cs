@@ -74,7 +74,8 @@ public partial class TargetWalker
         GameOver = true;
         var hud = GameCanvasControl.Instance;
         hud?.HidePickUpPanel(0f);
-        if (lastLocationPopUp != null && lastLocationPopUp.IsAlive) lastLocationPopUp.SetActive(false);
+        // Only while it still rides on the cab: a bubble gone back to the pool may be another's by now.
+        if (lastLocationPopUp != null && lastLocationPopUp.IsAlive && lastLocationPopUp.transform.parent == transform) lastLocationPopUp.SetActive(false);
         var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
 
         // A car that had already stopped (past the last piece) crashes quietly.
@@ -107,7 +108,7 @@ public partial class TargetWalker
     public void GiveMoney(int cash)
     {
         Sfx("Money", 0.25f);
-        if (MoneyParticle != null) Instantiate(MoneyParticle, transform.position, 0f);
+        if (MoneyParticle != null) engine.Pool.Take(MoneyParticle, transform.position, 0f);
         GameCanvasControl.Instance?.updateCashAmount(cash);
         GameCanvasControl.Instance?.Juice?.Play(cash, transform.position);
         LightVibration();

@@ -138,15 +138,16 @@ public partial class TargetWalker
     private TrailRenderer[]? _skidPool;
     private int _nextSkid;
 
-    // Made while the level loads, so braking in the run creates nothing. A mark fades within its
-    // trail time, far sooner than eight pairs are used up, so taking back the oldest is never seen.
+    // Taken while the level loads, so braking in the run creates nothing; from the engine's pool, so
+    // a later level finds the marks made already. A mark fades within its trail time, far sooner
+    // than eight pairs are used up, so taking back the oldest is never seen.
     private void PrepareSkidMarks()
     {
         if (SkidMark == null || _skidPool != null) return;
         _skidPool = new TrailRenderer[SkidPairs * 2];
         for (int i = 0; i < _skidPool.Length; i++)
         {
-            var trail = Instantiate(SkidMark, transform.position, 0f);
+            var trail = engine.Pool.Take(SkidMark, transform.position, 0f);
             trail.emitting = false;
             _skidPool[i] = trail;
         }

@@ -24,9 +24,14 @@ public sealed class FireworkShell : Behaviour
     private float _t;
     private bool _burst;
 
+    // Also as a rocket is taken again from the pool for the next show.
     protected override void Start()
     {
         _from = transform.position;
+        _t = 0f;
+        _burst = false;
+        var trail = GetComponent<TrailRenderer>();
+        if (trail != null) trail.emitting = true;
         var rng = engine.Random;
         climb = rng.Float(3.5f, 6.5f);
         climbTime = rng.Float(0.55f, 0.85f);
@@ -48,9 +53,9 @@ public sealed class FireworkShell : Behaviour
         var rng = engine.Random;
         Vector2 at = InView(transform.position);
         Flash(at);
-        Burst(at, kind, MainSparks, 1f, 0f);
-        Burst(at + new Vector2(rng.Float(-2.6f, -1.4f), rng.Float(-1.2f, 0.8f)), kind + 1, SideSparks, 0.6f, 0.25f);
-        Burst(at + new Vector2(rng.Float(1.4f, 2.6f), rng.Float(-1.2f, 0.8f)), kind + 2, SideSparks, 0.6f, 0.45f);
+        Burst(at, kind, 0);
+        Burst(at + new Vector2(rng.Float(-2.6f, -1.4f), rng.Float(-1.2f, 0.8f)), kind + 1, 1);
+        Burst(at + new Vector2(rng.Float(1.4f, 2.6f), rng.Float(-1.2f, 0.8f)), kind + 2, 2);
     }
 
     // A landmark at the edge of the view would burst half off the screen: the show goes off in
@@ -66,10 +71,11 @@ public sealed class FireworkShell : Behaviour
     }
 
     // The sky lights up for a moment where the shell bursts.
-    private static void Flash(Vector2 at)
+    private void Flash(Vector2 at) => engine.Pool.Take(FlashTemplate, at, 0f);
+
+    private static readonly Prefab<ParticleEmitter> FlashTemplate = new("Firework Flash", () =>
     {
         var go = new GameObject("Firework Flash");
-        go.transform.position = at;
         var p = go.AddComponent<ParticleEmitter>();
         p.sprite = GameArt.Effects.Fireworks[0];
         p.startColor = Color.white.WithAlpha(0.8f);
@@ -77,14 +83,39 @@ public sealed class FireworkShell : Behaviour
         Configure(p, 0f, 1, 0.25f, 0.25f, 0f, 0f, 3.2f, 3.2f);
         p.sizeOverLifetimeEnd = 1.4f;
         go.AddComponent<Curbside.Game.Driving.DestroyAfterTime>().duration = 0.5f;
+        return p;
+    });
+
+    // Every burst of a show is one of a few: its colours, and whether it is the main one or the
+    // left or right one after it. Each is a template of its own, so bursts come from the pool.
+    private static readonly Dictionary<(int Colours, int Which), Prefab<ParticleEmitter>> Bursts = new();
+
+    private void Burst(Vector2 at, int colours, int which) => engine.Pool.Take(BurstTemplate(colours, which), at, 0f);
+
+    private static Prefab<ParticleEmitter> BurstTemplate(int colours, int which)
+    {
+        int count = GameArt.Effects.FireworkColors.Count;
+        colours = ((colours % count) + count) % count;
+        lock (Bursts)
+        {
+            if (Bursts.TryGetValue((colours, which), out var template)) return template;
+            var (sparks, size, delay) = which switch
+            {
+                0 => (MainSparks, 1f, 0f),
+                1 => (SideSparks, 0.6f, 0.25f),
+                _ => (SideSparks, 0.6f, 0.45f),
+            };
+            template = new Prefab<ParticleEmitter>("Firework Burst", () => BuildBurst(colours, sparks, size, delay));
+            Bursts[(colours, which)] = template;
+            return template;
+        }
     }
 
-    private void Burst(Vector2 at, int colours, int sparks, float size, float delay)
+    private static ParticleEmitter BuildBurst(int colours, int sparks, float size, float delay)
     {
         var fx = GameArt.Effects;
-        var (a, b) = fx.FireworkColors[((colours % fx.FireworkColors.Count) + fx.FireworkColors.Count) % fx.FireworkColors.Count];
+        var (a, b) = fx.FireworkColors[colours];
         var go = new GameObject("Firework Burst");
-        go.transform.position = at;
         go.AddComponent<Curbside.Game.Driving.DestroyAfterTime>().duration = 2.6f + delay;
 
         var sparksEmitter = go.AddComponent<ParticleEmitter>();
@@ -102,6 +133,7 @@ public sealed class FireworkShell : Behaviour
         stars.angularVelocityMin = -180f;
         stars.angularVelocityMax = 180f;
         Configure(stars, delay + 0.12f, sparks / 3, 1.2f, 1.9f, 0.8f * size, 2.6f * size + 0.4f, 0.32f, 0.5f);
+        return sparksEmitter;
     }
 
     private static void Configure(ParticleEmitter p, float delay, int count, float lifeMin, float lifeMax,

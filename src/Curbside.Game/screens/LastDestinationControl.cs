@@ -183,7 +183,7 @@ public class LastDestinationControl : Behaviour
         if (MonumentParticle.Count > 0)
         {
             var template = MonumentParticle[rng.Int(0, MonumentParticle.Count - 1)];
-            if (template != null) Instantiate(template, transform.position + new Vector2(x, y), 0f);
+            if (template != null) engine.Pool.Take(template, transform.position + new Vector2(x, y), 0f);
         }
         if (TargetWalker.VibrationOn && Car != null && !Car.LevelComplete)
         {

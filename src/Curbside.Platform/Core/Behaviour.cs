@@ -12,6 +12,9 @@ namespace Curbside.Platform;
 /// <item><see cref="OnDisable"/> when disabled or deactivated, and before <see cref="OnDestroy"/>.</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which it was destroyed (only if it had awoken).</item>
 /// </list>
+/// An object taken again from the engine's <see cref="ObjectPool"/> is not woken again: each of its
+/// behaviours hears <see cref="OnTakenFromPool"/> while it is still switched off, then OnEnable,
+/// and Start once more before its next step.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -42,7 +45,11 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>The object was taken again from the pool: put back what its last use changed and a new copy would not have.</summary>
+    protected virtual void OnTakenFromPool() { }
+
     internal void CallStart() => Start();
+    internal void CallTakenFromPool() => OnTakenFromPool();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();

@@ -166,6 +166,13 @@ public sealed partial class Engine
         probe?.Leave();
     }
 
+    // The pool's call into a behaviour it lends again, reported as a hook of that behaviour.
+    internal void Guarded(Behaviour b, string hook)
+    {
+        try { b.CallTakenFromPool(); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, hook, b); }
+    }
+
     internal void Guard(Action a, string during)
     {
         try { a(); }

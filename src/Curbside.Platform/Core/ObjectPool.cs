@@ -8,7 +8,7 @@ namespace Curbside.Platform;
 /// play (a car per trip, a bubble per passenger, a burst per fare) are made once and then lent out.
 /// <see cref="Take{T}(Prefab{T}, Transform?, bool)"/> lends a kept copy, or builds one when none is
 /// free; <see cref="Give"/> takes it back. A copy taken again is as a new one would be: its root
-/// stands where the template puts it, its behaviours run Start once more at the point of the
+/// stands where the template puts it, its behaviours hear OnTakenFromPool, then run Start once more at the point of the
 /// frame where a new object's first Start runs (Awake does not run again; OnEnable does), so the
 /// game's random draws keep their order. A copy given back loses its tweens and delayed calls and
 /// waits, switched off, under one object that survives scene loads; the copies still lent out
@@ -147,7 +147,11 @@ public sealed class ObjectPool
     {
         _behaviours.Clear();
         go.GetComponentsInChildren(_behaviours, includeInactive: true);
-        foreach (var b in _behaviours) b.Started = false;
+        foreach (var b in _behaviours)
+        {
+            b.Started = false;
+            _engine.Guarded(b, "OnTakenFromPool");
+        }
         _behaviours.Clear();
         go.SetActive(true);
         return go.GetComponent<T>()!;

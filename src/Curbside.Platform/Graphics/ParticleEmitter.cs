@@ -150,6 +150,14 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnDisable() => engine.Rendering.Others.Remove(this);
 
+    // Taken again from the pool: no sparks of the last use, and playing from the start as when made.
+    protected override void OnTakenFromPool()
+    {
+        Clear();
+        _state = State.Stopped;
+        if (playOnAwake) Play();
+    }
+
     protected override void LateUpdate()
     {
         if (_state == State.Paused) return;

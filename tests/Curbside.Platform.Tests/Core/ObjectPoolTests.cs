@@ -127,6 +127,35 @@ public class ObjectPoolTests
         Assert.Equal(new HashSet<Counter> { lent, waiting }, new HashSet<Counter> { a, b });
     }
 
+    private static readonly Prefab<Graphics.ParticleEmitter> Burst = new("Burst", () =>
+    {
+        var p = new GameObject("Burst").AddComponent<Graphics.ParticleEmitter>();
+        p.loop = false;
+        p.rateOverTime = 0f;
+        p.duration = 0.2f;
+        p.bursts = [new Graphics.ParticleBurst(0f, 5)];
+        p.startLifetimeMin = p.startLifetimeMax = 5f;
+        return p;
+    });
+
+    [Fact]
+    public void An_emitter_taken_again_drops_the_sparks_of_its_last_use_and_bursts_afresh()
+    {
+        var (host, pool) = Make();
+        var first = pool.Take(Burst);
+        host.StepSeconds(0.5f);
+        Assert.Equal(5, first.particleCount);
+        first.Stop();
+        pool.Give(first.gameObject);
+
+        var again = pool.Take(Burst);
+        Assert.Same(first, again);
+        Assert.Equal(0, again.particleCount);
+        host.StepSeconds(0.5f);
+        Assert.Equal(5, again.particleCount);
+        Assert.True(again.isPlaying);
+    }
+
     [Fact]
     public void Taking_and_giving_back_a_warm_pool_allocates_nothing()
     {
