@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using Curbside.Platform.Testing;
 using Curbside.Platform.Tweening;
 
@@ -127,13 +128,13 @@ public class ObjectPoolTests
         Assert.Equal(new HashSet<Counter> { lent, waiting }, new HashSet<Counter> { a, b });
     }
 
-    private static readonly Prefab<Graphics.ParticleEmitter> Burst = new("Burst", () =>
+    private static readonly Prefab<ParticleEmitter> Burst = new("Burst", () =>
     {
-        var p = new GameObject("Burst").AddComponent<Graphics.ParticleEmitter>();
+        var p = new GameObject("Burst").AddComponent<ParticleEmitter>();
         p.loop = false;
         p.rateOverTime = 0f;
         p.duration = 0.2f;
-        p.bursts = [new Graphics.ParticleBurst(0f, 5)];
+        p.bursts = [new ParticleBurst(0f, 5)];
         p.startLifetimeMin = p.startLifetimeMax = 5f;
         return p;
     });
