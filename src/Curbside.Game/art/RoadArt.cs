@@ -270,6 +270,35 @@ public sealed class RoadArt
         d.Circle(0.22f, 0.25f, 0.1f, Hex("#adb5bd"));
     }, pivot: new Vector2(0.22f / 3.0f, 0.5f));
 
+    /// <summary>
+    /// The closed end of a crossing street that stops short in the open, at x = 0 with the street
+    /// running off towards −x: the sidewalk turns round the end behind a curb, with bollards across
+    /// the asphalt, so the street reads as a dead end rather than a cut picture.
+    /// </summary>
+    public Sprite StreetEnd(int city) => _cache.GetOrAdd($"street-end|{city}", _ =>
+    {
+        var pal = CityPalettes.Get(city);
+        float w = RoadWidth + SidewalkWidth * 2, hw = RoadWidth / 2;
+        const float back = 0.3f, ahead = SidewalkWidth + 0.1f;
+        return World($"street-end-{pal.Name}", V(back + ahead, w + 0.1f), d =>
+        {
+            d.Push(V(back, (w + 0.1f) / 2));
+            d.RoundRect(-back, -w / 2 - 0.04f, back + SidewalkWidth + 0.04f, w + 0.08f, SidewalkWidth, Darken(pal.Sidewalk, 0.18f));
+            d.RoundRect(-back, -w / 2, back + SidewalkWidth, w, SidewalkWidth - 0.04f, pal.Sidewalk);
+            // The asphalt stops at a curb laid across the street's end.
+            d.Rect(-back, -hw, back, RoadWidth, Darken(pal.Curb, 0.25f));
+            d.Rect(-back, -hw + CurbWidth, back - 0.04f, RoadWidth - 2 * CurbWidth, pal.Asphalt);
+            d.Rect(-0.06f, -hw, 0.16f, RoadWidth, pal.Curb);
+            for (float y = -hw + 0.35f; y <= hw - 0.3f; y += 0.55f)
+            {
+                d.Circle(V(0.42f, y - 0.03f), 0.11f, Alpha(ShadowColor, 0.3f));
+                d.Circle(V(0.4f, y), 0.1f, Hex("#495057"));
+                d.Circle(V(0.38f, y + 0.02f), 0.05f, Hex("#ced4da"));
+            }
+            d.Pop();
+        }, pivot: new Vector2(back / (back + ahead), 0.5f));
+    });
+
     /// <summary>Width of a tunnel's roof across its street: the street and both its sidewalks.</summary>
     public const float TunnelWidth = RoadWidth + SidewalkWidth * 2;
 

@@ -164,9 +164,26 @@ public static class CrossingTemplates
         foreach (var box in boxes)
             if (MathF.Abs(MathF.Abs(box.offset.X) - DestroyerDistance) < 0.01f)
                 box.offset = new Vector2(box.offset.X < 0 ? -reach.TrafficMinus : reach.TrafficPlus, box.offset.Y);
+        int junctions = 0;
+        for (int k = 0; k < crossing.transform.childCount; k++)
+            if (crossing.transform.GetChild(k).name == JunctionName) junctions++;
+        float outer = junctions > 1 ? RoadShapes.HairpinRadius : 0f;
         if (reach.CoveredMinus) Tunnel(crossing.gameObject, city, -reach.StreetMinus);
+        else if (ClosedEnd(design, reach.StreetMinus, outer)) EndOf(crossing.gameObject, city, -reach.StreetMinus);
         if (reach.CoveredPlus) Tunnel(crossing.gameObject, city, reach.StreetPlus);
+        else if (ClosedEnd(design, reach.StreetPlus, outer)) EndOf(crossing.gameObject, city, reach.StreetPlus);
     }
+
+    /// <summary>
+    /// A street cut short ends in a dead end of its own, unless it stops within its junction's
+    /// sidewalk (a hairpin's lane street stops at the next lane's curb) or runs its whole length.
+    /// </summary>
+    private static bool ClosedEnd(CrossingSpec design, float reach, float outerJunction) =>
+        design.Kind is not (CrossingKind.Railway or CrossingKind.FlyOver) && reach < StreetLength / 2f - 0.01f
+        && reach > outerJunction + RoadArt.TunnelWidth / 2f;
+
+    private static void EndOf(GameObject root, int city, float end) =>
+        Picture(Child(root, "Street End", new Vector2(end, 0), end < 0 ? 180f : 0f), GameArt.Roads.StreetEnd(city), UnderRoadOrder);
 
     /// <summary>The nodes a bending street's cars walk for a reach: the first moved out to its end's traffic reach, the last to the other end's.</summary>
     public static Vector2[] PathNodes(CarSpawnerSpec spawner, CrossingReach? reach)
