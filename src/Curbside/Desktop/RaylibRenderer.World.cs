@@ -72,17 +72,115 @@ internal sealed partial class RaylibRenderer
         }
         _items.Sort(ByOrder);
 
-        foreach (var item in _items)
+        // Sprites are placed first, and what each paints solid is noted, so that each draw below
+        // can leave out what a later one paints over.
+        _cover.Reset(vp.X, vp.Y, vp.Width, vp.Height);
+        _plans.Clear();
+        for (int i = 0; i < _items.Count; i++)
         {
-            switch (item.Drawable)
+            var plan = _items[i].Drawable is SpriteRenderer sr ? PlanSprite(sr, view) : default;
+            _plans.Add(plan);
+            if (plan.Shown) CoverSolid(plan, i);
+        }
+
+        for (int i = 0; i < _items.Count; i++)
+        {
+            switch (_items[i].Drawable)
             {
-                case SpriteRenderer sr: DrawSprite(sr, view); break;
+                case SpriteRenderer: DrawPlanned(_plans[i], i); break;
                 case TrailRenderer t: Blending(true); DrawTrail(t, view); break;
                 case ParticleEmitter p: Blending(true); DrawParticles(p, view); break;
                 case WorldText w: Blending(true); DrawWorldText(w, view); break;
             }
         }
         Blending(true);
+    }
+
+    /// <summary>Where and how a sprite is drawn this frame; <see cref="Shown"/> is false when it is not.</summary>
+    private struct SpritePlan
+    {
+        public bool Shown;
+        public SpriteTexture Tex;
+        public Vector2 Screen;
+        public float PxW, PxH;
+        public Vector2 Pivot;
+        public bool FlipX, FlipY;
+        public float DegreesClockwise;
+        public RColor Tint;
+
+        public readonly bool Tiled => Tex.Tiles != null && DegreesClockwise == 0f;
+    }
+
+    /// <summary>A tiled sprite's squares on screen: the texture's texel squares mapped as the whole picture is.</summary>
+    private readonly struct TileGrid
+    {
+        private readonly float _x0, _y0, _sx, _sy;
+        private readonly int _width, _height;
+        private readonly bool _flipX, _flipY;
+
+        public TileGrid(in SpritePlan p)
+        {
+            var tex = p.Tex;
+            float left = p.FlipX ? 1f - tex.U1 : tex.U0;
+            float top = p.FlipY ? 1f - tex.V1 : tex.V0;
+            float pivotX = p.FlipX ? 1f - p.Pivot.X : p.Pivot.X;
+            float pivotY = p.FlipY ? p.Pivot.Y : 1f - p.Pivot.Y;
+            _width = tex.Texture.Width;
+            _height = tex.Texture.Height;
+            _x0 = p.Screen.X - (pivotX - left) * p.PxW;
+            _y0 = p.Screen.Y - (pivotY - top) * p.PxH;
+            _sx = (tex.U1 - tex.U0) * p.PxW / _width;
+            _sy = (tex.V1 - tex.V0) * p.PxH / _height;
+            _flipX = p.FlipX;
+            _flipY = p.FlipY;
+        }
+
+        public void Square(int column, int row, out Rectangle src, out Rectangle dst)
+        {
+            int tx0 = column * SpriteTiles.Size, tx1 = Math.Min(_width, tx0 + SpriteTiles.Size);
+            int ty0 = row * SpriteTiles.Size, ty1 = Math.Min(_height, ty0 + SpriteTiles.Size);
+            float shownX = _flipX ? _width - tx1 : tx0;
+            float shownY = _flipY ? _height - ty1 : ty0;
+            int tw = tx1 - tx0, th = ty1 - ty0;
+            src = new Rectangle(tx0, ty0, _flipX ? -tw : tw, _flipY ? -th : th);
+            dst = new Rectangle(_x0 + shownX * _sx, _y0 + shownY * _sy, tw * _sx, th * _sy);
+        }
+    }
+
+    /// <summary>Notes the window pixels a planned sprite paints solid: its solid squares, or all of an opaque upright picture.</summary>
+    private void CoverSolid(in SpritePlan p, int index)
+    {
+        if (p.Tint.A != 255 || p.Tex.IsEmpty || p.DegreesClockwise != 0f) return;
+        if (p.Tiled)
+        {
+            var tiles = p.Tex.Tiles!;
+            var grid = new TileGrid(p);
+            for (int row = 0; row < tiles.Rows; row++)
+                for (int column = 0; column < tiles.Columns; column++)
+                {
+                    if (tiles.At(column, row) != SpriteTiles.Solid) continue;
+                    grid.Square(column, row, out _, out var dst);
+                    _cover.Cover(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, index);
+                }
+        }
+        else if (p.Tex.Opaque)
+        {
+            var dst = WholeRect(p.Tex, p.Screen, p.PxW, p.PxH, p.Pivot, p.FlipX, p.FlipY);
+            _cover.Cover(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, index);
+        }
+    }
+
+    private void DrawPlanned(in SpritePlan p, int index)
+    {
+        if (!p.Shown) return;
+        _cullIndex = index;
+        if (p.Tiled) DrawTiles(p);
+        else
+        {
+            Blending(!(p.Tex.Opaque && p.Tint.A == 255));
+            DrawTextureAt(p.Tex, p.Screen, p.PxW, p.PxH, p.Pivot, p.FlipX, p.FlipY, p.DegreesClockwise, p.Tint);
+        }
+        _cullIndex = -1;
     }
 
     /// <summary>
@@ -98,36 +196,38 @@ internal sealed partial class RaylibRenderer
         _blendOff = !on;
     }
 
-    private void DrawSprite(SpriteRenderer sr, in WorldView view)
+    private SpritePlan PlanSprite(SpriteRenderer sr, in WorldView view)
     {
         var sprite = sr.sprite!;
         var (bmin, bmax) = sr.WorldBounds();
         bool onScreen = view.Overlaps(bmin, bmax);
-        if (!onScreen && !view.Near(bmin, bmax)) return;
+        if (!onScreen && !view.Near(bmin, bmax)) return default;
 
         var t = sr.transform;
         var scale = t.lossyScale * sr.size;
         float pxW = sprite.Size.X * MathF.Abs(scale.X) * view.Ppu;
         float pxH = sprite.Size.Y * MathF.Abs(scale.Y) * view.Ppu;
-        if (pxW < 0.25f || pxH < 0.25f) return;
+        if (pxW < 0.25f || pxH < 0.25f) return default;
         float density = MathF.Max(pxW / MathF.Max(sprite.Size.X, 1e-6f), pxH / MathF.Max(sprite.Size.Y, 1e-6f));
         if (!onScreen)
         {
             // Close to the screen: rasterise it now on a worker, before the camera gets there.
             _textures.Prefetch(sprite, density, WorldCap(sprite));
-            return;
+            return default;
         }
-        var tex = _textures.Get(sprite, density, WorldCap(sprite));
-        var tint = ToRay(sr.color);
-        bool flipX = sr.flipX ^ (scale.X < 0);
-        bool flipY = sr.flipY ^ (scale.Y < 0);
-        if (tex.Tiles != null && t.eulerZ == 0f)
+        return new SpritePlan
         {
-            DrawTiles(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, tint);
-            return;
-        }
-        Blending(!(tex.Opaque && tint.A == 255));
-        DrawTextureAt(tex, view.ToScreen(t.position), pxW, pxH, sprite.Pivot, flipX, flipY, -t.eulerZ, tint);
+            Shown = true,
+            Tex = _textures.Get(sprite, density, WorldCap(sprite)),
+            Screen = view.ToScreen(t.position),
+            PxW = pxW,
+            PxH = pxH,
+            Pivot = sprite.Pivot,
+            FlipX = sr.flipX ^ (scale.X < 0),
+            FlipY = sr.flipY ^ (scale.Y < 0),
+            DegreesClockwise = -t.eulerZ,
+            Tint = ToRay(sr.color),
+        };
     }
 
     /// <summary>
@@ -136,43 +236,79 @@ internal sealed partial class RaylibRenderer
     /// and the empty squares not at all. All from one texture, so the batch only breaks where
     /// blending flips.
     /// </summary>
-    private void DrawTiles(in SpriteTexture tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY, RColor tint)
+    private void DrawTiles(in SpritePlan p)
     {
-        if (tex.IsEmpty) return;
-        var tiles = tex.Tiles!;
-        float left = flipX ? 1f - tex.U1 : tex.U0;
-        float top = flipY ? 1f - tex.V1 : tex.V0;
-        float pivotX = flipX ? 1f - pivot.X : pivot.X;
-        float pivotY = flipY ? pivot.Y : 1f - pivot.Y;
-        var t = tex.Texture;
-        float x0 = screen.X - (pivotX - left) * pxW, y0 = screen.Y - (pivotY - top) * pxH;
-        float sx = (tex.U1 - tex.U0) * pxW / t.Width, sy = (tex.V1 - tex.V0) * pxH / t.Height;
+        if (p.Tex.IsEmpty) return;
+        var tiles = p.Tex.Tiles!;
+        var grid = new TileGrid(p);
+        var t = p.Tex.Texture;
         // A tinted see-through sprite blends everywhere; only its empty squares are spared.
-        bool solidPass = tint.A == 255;
+        bool solidPass = p.Tint.A == 255;
         for (int pass = solidPass ? 0 : 1; pass < 2; pass++)
         {
             byte wanted = pass == 0 ? SpriteTiles.Solid : SpriteTiles.Mixed;
             bool drew = false;
             for (int row = 0; row < tiles.Rows; row++)
             {
-                int ty0 = row * SpriteTiles.Size, ty1 = Math.Min(t.Height, ty0 + SpriteTiles.Size);
-                float shownY = flipY ? t.Height - ty1 : ty0;
                 for (int column = 0; column < tiles.Columns; column++)
                 {
                     byte kind = tiles.At(column, row);
                     if (kind == SpriteTiles.Empty || (kind != wanted && !(pass == 1 && !solidPass))) continue;
                     if (!drew) { Blending(pass == 1); drew = true; }
-                    int tx0 = column * SpriteTiles.Size, tx1 = Math.Min(t.Width, tx0 + SpriteTiles.Size);
-                    float shownX = flipX ? t.Width - tx1 : tx0;
-                    int tw = tx1 - tx0, th = ty1 - ty0;
-                    var src = new Rectangle(tx0, ty0, flipX ? -tw : tw, flipY ? -th : th);
-                    var dst = new Rectangle(x0 + shownX * sx, y0 + shownY * sy, tw * sx, th * sy);
-                    Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, tint);
-                    Filled(dst.X, dst.Y, dst.Width, dst.Height);
+                    grid.Square(column, row, out var src, out var dst);
+                    DrawUpright(t, src, dst, p.Tint);
                 }
             }
         }
         _work.Draws++;
+    }
+
+    /// <summary>
+    /// Draws an upright textured rectangle, leaving out what later draws paint solid over (while
+    /// a planned sprite is being drawn); the parts take the same texels the whole would.
+    /// </summary>
+    private void DrawUpright(Texture2D t, Rectangle src, Rectangle dst, RColor tint)
+    {
+        if (_cullIndex >= 0)
+        {
+            switch (_cover.Visible(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, _cullIndex))
+            {
+                case ScreenCover.Seen.Hidden:
+                    return;
+                case ScreenCover.Seen.Parts:
+                    foreach (var part in _cover.Parts) DrawPart(t, src, dst, part, tint);
+                    return;
+            }
+        }
+        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, tint);
+        Filled(dst.X, dst.Y, dst.Width, dst.Height);
+    }
+
+    /// <summary>A piece of an upright textured rectangle, its texture coordinates found as raylib finds the whole's.</summary>
+    private void DrawPart(Texture2D t, Rectangle src, Rectangle dst, (float X0, float Y0, float X1, float Y1) part, RColor tint)
+    {
+        float sw = src.Width, sh = src.Height, sx = src.X, sy = src.Y;
+        bool flipX = sw < 0;
+        if (flipX) sw = -sw;
+        if (sh < 0) sy -= sh;
+        float uLeft = (flipX ? sx + sw : sx) / t.Width, uRight = (flipX ? sx : sx + sw) / t.Width;
+        float vTop = sy / t.Height, vBottom = (sy + sh) / t.Height;
+        float fx0 = (part.X0 - dst.X) / dst.Width, fx1 = (part.X1 - dst.X) / dst.Width;
+        float fy0 = (part.Y0 - dst.Y) / dst.Height, fy1 = (part.Y1 - dst.Y) / dst.Height;
+        float u0 = uLeft + (uRight - uLeft) * fx0, u1 = uLeft + (uRight - uLeft) * fx1;
+        float v0 = vTop + (vBottom - vTop) * fy0, v1 = vTop + (vBottom - vTop) * fy1;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(part.X0, part.Y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(part.X0, part.Y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(part.X1, part.Y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(part.X1, part.Y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Filled(part.X0, part.Y0, part.X1 - part.X0, part.Y1 - part.Y0);
     }
 
     /// <summary>
@@ -199,10 +335,25 @@ internal sealed partial class RaylibRenderer
         var t = tex.Texture;
         var src = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
         var origin = new Vector2((pivotX - left) * pxW, (pivotY - top) * pxH);
+        _work.Draws++;
+        if (degreesClockwise == 0f)
+        {
+            DrawUpright(t, src, new Rectangle(screen.X - origin.X, screen.Y - origin.Y, w, h), tint);
+            return;
+        }
         Raylib.DrawTexturePro(t, src, new Rectangle(screen.X, screen.Y, w, h), origin, degreesClockwise, tint);
         // Turned pictures are counted as if upright: near enough for telling where the fill goes.
         Filled(screen.X - origin.X, screen.Y - origin.Y, w, h);
-        _work.Draws++;
+    }
+
+    /// <summary>The window rectangle an upright <see cref="DrawTextureAt"/> fills.</summary>
+    private static Rectangle WholeRect(in SpriteTexture tex, Vector2 screen, float pxW, float pxH, Vector2 pivot, bool flipX, bool flipY)
+    {
+        float left = flipX ? 1f - tex.U1 : tex.U0;
+        float top = flipY ? 1f - tex.V1 : tex.V0;
+        float pivotX = flipX ? 1f - pivot.X : pivot.X;
+        float pivotY = flipY ? pivot.Y : 1f - pivot.Y;
+        return new Rectangle(screen.X - (pivotX - left) * pxW, screen.Y - (pivotY - top) * pxH, (tex.U1 - tex.U0) * pxW, (tex.V1 - tex.V0) * pxH);
     }
 
     private void DrawTrail(TrailRenderer trail, in WorldView view)

@@ -23,6 +23,10 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SpriteTextureCache _textures = new();
     private readonly FontLibrary _fonts;
     private readonly List<DrawItem> _items = new(512);
+    private readonly List<SpritePlan> _plans = new(512);
+    private readonly ScreenCover _cover = new();
+    // The draw order of the sprite being drawn, for leaving out what later ones paint over; -1 otherwise.
+    private int _cullIndex = -1;
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     private Rectangle _scissor;
     private bool _blendOff;
