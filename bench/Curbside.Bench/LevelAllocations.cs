@@ -3,6 +3,7 @@ using Curbside.Game.Garage;
 using Curbside.Game.Scenes;
 using Curbside.Game.Screens;
 using Curbside.Platform;
+using Curbside.Platform.Audio;
 using Curbside.Platform.Testing;
 
 namespace Curbside.Bench;
@@ -46,6 +47,9 @@ public static class LevelAllocations
             host.StepUntil(() => (car = host.FindWithTag("Car")?.GetComponent<TargetWalker>()) is { IsAlive: true }, 10f);
             if (car == null) { Console.WriteLine("no cab came alive"); return; }
             host.Step();
+            // The silent headless audio lists what it played; a list kept from pass to pass grows
+            // no more once it has held a level's sounds, as a real device lists nothing.
+            (host.Services.Audio as NullAudio)?.Played.Clear();
             GC.Collect();
             probe.Clear();
             host.Engine.Probe = where && pass > 0 ? probe : null;

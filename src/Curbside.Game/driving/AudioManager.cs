@@ -43,6 +43,8 @@ public class AudioManager : Behaviour
     {
         Instance = this;
         GameSounds.Prepare(music: engine.Services.Audio.DeviceReady);
+        // Enough waiting sounds for a level's overlapping pop-ups, made with the scene.
+        for (int i = 0; i < 4; i++) _spareLater.Push(new LaterSound(this));
     }
 
     // The clips come from the synthesiser's worker: taken as soon as they are all there, or
@@ -132,7 +134,29 @@ public class AudioManager : Behaviour
 
     /// <summary>Plays the named effect after <paramref name="delay"/> seconds; the sound switch is read when it is due.</summary>
     public void PlayAfterDelay(float delay, string AudioName, float volume)
-        => Invoke(() => playSFX(AudioName, volume), delay);
+    {
+        var later = _spareLater.Count > 0 ? _spareLater.Pop() : new LaterSound(this);
+        later.Name = AudioName;
+        later.Volume = volume;
+        Invoke(later.Play, delay);
+    }
+
+    // A sound waiting to be played: kept for the next one once played, so that the pop-up's
+    // vanish and the other delayed effects make no garbage.
+    private sealed class LaterSound
+    {
+        public string Name = "";
+        public float Volume;
+        public readonly Action Play;
+
+        public LaterSound(AudioManager owner) => Play = () =>
+        {
+            owner._spareLater.Push(this);
+            owner.playSFX(Name, Volume);
+        };
+    }
+
+    private readonly Stack<LaterSound> _spareLater = new();
 
     /// <summary>The car is speeding up (called every physics step while it is).</summary>
     public void OnCarSpeedUp()

@@ -30,7 +30,13 @@ public class ManController : Behaviour
 
     private SpriteRenderer? _sprite;
 
-    protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+    // The callbacks of a pick-up are made as the level is built, not at the kerb.
+    protected override void Awake()
+    {
+        _sprite = GetComponent<SpriteRenderer>();
+        _doorClose = playDoorCloseSound;
+        _seated = Seated;
+    }
 
     protected override void Start() => animator = GetComponent<SpriteAnimator>();
 
@@ -86,7 +92,7 @@ public class ManController : Behaviour
     {
         var car = Car!;
         PlayDoorOpenSound();
-        Invoke(playDoorCloseSound, 0.3f);
+        Invoke(_doorClose!, 0.3f);
         car.menPicked++;
         if (car.menPicked == car.MenToPickUpList.Count) ShowDestinationBubble(car);
         ProgresBarControl.Instance?.ProgressBarActivity(false);
@@ -95,15 +101,21 @@ public class ManController : Behaviour
         walking = false;
 
         // The car stays held until he has faded into it.
-        var fade = _sprite != null ? _sprite.TweenFade(0f, 0.25f) : Tween.Delay(0.25f, () => { });
-        fade.SetDelay(0.1f).SetLink(this).OnComplete(() =>
-        {
-            if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
-            car.m_running = true;
-            car.pickUpAction = false;
-            car.stopAction = false;
-            car.m_speed = 1f;
-        });
+        var fade = _sprite != null ? _sprite.TweenFade(0f, 0.25f) : Tween.Delay(0.25f, static () => { });
+        fade.SetDelay(0.1f).SetLink(this).OnComplete(_seated!);
+    }
+
+    private Action? _doorClose, _seated;
+
+    private void Seated()
+    {
+        if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
+        var car = Car;
+        if (car == null) return;
+        car.m_running = true;
+        car.pickUpAction = false;
+        car.stopAction = false;
+        car.m_speed = 1f;
     }
 
     private void ShowDestinationBubble(TargetWalker car)
@@ -205,9 +217,13 @@ public class ManController : Behaviour
         ShrinkLater(bubble);
     }
 
+    // The praise and emoji lists are short, so every pairing is written once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> BubbleTexts = new();
+
     /// <summary>The praise followed by its inline emoji.</summary>
     public static string BubbleText(string praise, int emojiNumber) =>
-        string.Concat(praise, " <sprite=", emojiNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), ">");
+        BubbleTexts.GetOrAdd((praise, emojiNumber), static key =>
+            string.Concat(key.Item1, " <sprite=", key.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture), ">"));
 
     private static void SetBubbleText(GameObject bubble, string text)
     {

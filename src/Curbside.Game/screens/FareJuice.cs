@@ -31,55 +31,81 @@ public sealed class FareJuice : Behaviour
 
         // Over the cab itself, rising no higher than its roof: the praise bubble is above the
         // passenger beside it, and the number must not cover it or leave the screen.
-        var label = new GameObject("Fare Text", ui: true, parent: transform);
+        var pool = engine.Pool;
+        var label = pool.Take(LabelTemplate, transform);
         var rt = (RectTransform)label.transform;
-        rt.sizeDelta = new Vector2(300f, 110f);
         float room = half.X - 170f;
         rt.anchoredPosition = new Vector2(Math.Clamp(from.X, -room, room), from.Y - 60f);
-        var shadow = FareLabel(label, cash, Color.Hex("#1c2133"), new Vector2(5f, -5f));
-        var text = FareLabel(label, cash, Color.Hex("#ffffff"), Vector2.Zero);
+        var shadow = label.transform.GetChild(0).GetComponent<Text>()!;
+        var text = label.transform.GetChild(1).GetComponent<Text>()!;
+        string figure = Figure(cash);
+        shadow.text = figure;
+        text.text = figure;
+        shadow.alpha = 1f;
+        text.alpha = 1f;
         rt.TweenAnchorPos(rt.anchoredPosition + new Vector2(0f, 70f), RiseTime).SetEase(Ease.OutQuad).SetLink(label);
         shadow.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label);
-        text.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label).OnComplete(() => Destroy(label));
+        text.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label).OnComplete(label.Done);
 
         if (Target == null) return;
         var to = Target.canvasRect.center - half;
         var rng = engine.Random;
         for (int i = 0; i < Coins; i++)
         {
-            var coin = new GameObject("Fare Coin", ui: true, parent: transform);
+            var coin = pool.Take(CoinTemplate, transform);
+            coin.Juice = this;
             var c = (RectTransform)coin.transform;
-            c.sizeDelta = new Vector2(64f, 64f);
             c.anchoredPosition = from + new Vector2(rng.Float(-60f, 60f), rng.Float(-40f, 60f));
-            var image = coin.AddComponent<Image>();
-            image.sprite = HudArt.Coin;
-            image.raycastTarget = false;
-            c.TweenAnchorPos(to, FlightTime).SetEase(Ease.InQuad).SetDelay(0.15f + i * CoinGap).SetLink(coin)
-                .OnComplete(() =>
-                {
-                    Destroy(coin);
-                    Bounce();
-                });
+            c.TweenAnchorPos(to, FlightTime).SetEase(Ease.InQuad).SetDelay(0.15f + i * CoinGap).SetLink(coin).OnComplete(coin.Done);
         }
     }
 
-    private static Text FareLabel(GameObject holder, int cash, Color colour, Vector2 offset)
+    // Fares repeat (a few dozen values), so each figure is made once.
+    private static readonly string?[] Figures = new string?[1000];
+
+    private static string Figure(int cash)
+    {
+        if ((uint)cash >= (uint)Figures.Length) return "+" + cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Figures[cash] ??= "+" + cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static readonly Prefab<FarePiece> LabelTemplate = new("Fare Text", () =>
+    {
+        var label = new GameObject("Fare Text", ui: true);
+        ((RectTransform)label.transform).sizeDelta = new Vector2(300f, 110f);
+        FareLabel(label, Color.Hex("#1c2133"), new Vector2(5f, -5f));
+        FareLabel(label, Color.Hex("#ffffff"), Vector2.Zero);
+        return label.AddComponent<FarePiece>();
+    });
+
+    private static readonly Prefab<FarePiece> CoinTemplate = new("Fare Coin", () =>
+    {
+        var coin = new GameObject("Fare Coin", ui: true);
+        ((RectTransform)coin.transform).sizeDelta = new Vector2(64f, 64f);
+        var image = coin.AddComponent<Image>();
+        image.sprite = HudArt.Coin;
+        image.raycastTarget = false;
+        var piece = coin.AddComponent<FarePiece>();
+        piece.BouncesCounter = true;
+        return piece;
+    });
+
+    private static void FareLabel(GameObject holder, Color colour, Vector2 offset)
     {
         var go = new GameObject("Fare Figure", ui: true, parent: holder.transform);
         var rt = (RectTransform)go.transform;
         rt.Stretch();
         rt.anchoredPosition = offset;
         var text = go.AddComponent<Text>();
-        text.text = "+" + cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.fontSize = 80f;
         text.bold = true;
         text.color = colour;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
-        return text;
     }
 
-    private void Bounce()
+    /// <summary>The cash counter gives a little bounce as a coin lands.</summary>
+    public void Bounce()
     {
         if (Counter == null || !Counter.IsAlive) return;
         Tweens.Kill("FareCounterBounce");

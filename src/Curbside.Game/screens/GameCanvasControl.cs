@@ -74,7 +74,13 @@ public class GameCanvasControl : Behaviour
     public int cityInfoIndex;
     public int CashCollectedInThisRun;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _hideCallForRide = HideCallForRide;
+        _fadeTitle = FadeTitle;
+        _startBar = StartBar;
+    }
 
     protected override void OnDestroy()
     {
@@ -181,20 +187,24 @@ public class GameCanvasControl : Behaviour
         if (settings != null) settings.DisableSettingButton();
         else SPC?.SetActive(false);
 
-        Tween.Delay(0.25f, () =>
-        {
-            if (CityNameImage != null) Fade(CityNameImage, 0f, 0.25f);
-            if (CityNameText != null) Fade(CityNameText, 0f, 0.25f);
-            if (CurrentLevelText != null) Fade(CurrentLevelText, 0f, 0.25f);
-            if (CompletionText != null) Fade(CompletionText, 0f, 0.25f);
-            if (TitleBackdrop != null) Fade(TitleBackdrop, 0f, 0.25f);
-        }).SetLink(this);
+        Tween.Delay(0.25f, _fadeTitle!).SetLink(this);
 
         var bar = PBC;
         var background = bar?.GetComponent<Image>();
-        if (background != null) Fade(background, 1f, 0.25f).OnComplete(() => bar!.StartProgressBarActivity());
+        if (background != null) Fade(background, 1f, 0.25f).OnComplete(_startBar!);
         else bar?.StartProgressBarActivity();
     }
+
+    private void FadeTitle()
+    {
+        if (CityNameImage != null) Fade(CityNameImage, 0f, 0.25f);
+        if (CityNameText != null) Fade(CityNameText, 0f, 0.25f);
+        if (CurrentLevelText != null) Fade(CurrentLevelText, 0f, 0.25f);
+        if (CompletionText != null) Fade(CompletionText, 0f, 0.25f);
+        if (TitleBackdrop != null) Fade(TitleBackdrop, 0f, 0.25f);
+    }
+
+    private void StartBar() => PBC?.StartProgressBarActivity();
 
     /// <summary>Pops up the next passenger's call for a ride, between the first and the last pick-up.</summary>
     public void showPickUpPanel(float delay)
@@ -214,7 +224,7 @@ public class GameCanvasControl : Behaviour
         var panel = PickUpPanel.transform;
         panel.TweenScale(0f, delay).OnComplete(() => AudioManager.Instance?.playSFX("PickUpPanel", 0.5f));
         panel.TweenScale(TallScreen ? 0.8f : 0.9f, 0.5f).SetEase(Ease.OutBack).SetDelay(delay)
-            .SetId("CallForRideAnimation").OnComplete(() => HidePickUpPanel(1f));
+            .SetId("CallForRideAnimation").OnComplete(_hideCallForRide!);
 
         PickUpPanel.SetActive(true);
         if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
@@ -270,6 +280,11 @@ public class GameCanvasControl : Behaviour
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static Tweener Fade(Graphic g, float alpha, float duration) =>
-        Tween.To(() => g.alpha, a => g.alpha = a, alpha, duration).SetLink(g);
+    // Through the graphic's own colour, which needs no getter and setter made for each fade.
+    private static Tweener Fade(Graphic g, float alpha, float duration) => g.TweenFade(alpha, duration);
+
+    // Callbacks made as the HUD is built, so that showing and hiding its parts makes no garbage.
+    private Action? _hideCallForRide, _fadeTitle, _startBar;
+
+    private void HideCallForRide() => HidePickUpPanel(1f);
 }

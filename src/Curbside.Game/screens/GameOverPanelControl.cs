@@ -59,6 +59,7 @@ public class GameOverPanelControl : Behaviour
     public bool Doubled { get; private set; }
 
     private bool _offerClosing;
+    private Action? _decide;
     private Image? _background;
 
     private Image? Background => _background ??= GetComponent<Image>();
@@ -69,12 +70,14 @@ public class GameOverPanelControl : Behaviour
 
     private Text? BigButtonText => FirstChildText(LevelCompleteButton);
 
+    protected override void Awake() => _decide = Decide;
+
     protected override void OnEnable()
     {
         if (loading != null) loading.SetActive(false);
         SetFill();
         Stage = LevelEndStage.Opening;
-        Invoke(Decide, OpeningDelay);
+        Invoke(_decide ??= Decide, OpeningDelay);
     }
 
     protected override void OnDisable()

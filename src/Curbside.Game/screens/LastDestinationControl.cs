@@ -76,16 +76,19 @@ public class LastDestinationControl : Behaviour
         string type = NormalLocatioinGeneralTypes.Length == 0 ? "Home" : NormalLocatioinGeneralTypes[NormalIndex];
         var rng = engine.Random;
         if (LinesByType.TryGetValue(type, out var lines)) return lines[rng.Int(0, lines.Length - 1)];
-        return rng.Int(0, 5) switch
+        return GeneralLines.GetOrAdd((type, rng.Int(0, 5)), static key => key.Item2 switch
         {
-            0 => "Take me to the " + type,
-            1 => type + ", Please",
-            2 => "Get me to the " + type,
-            3 => "Let\u2019s go to the " + type,
-            4 => "Bring me to the " + type,
-            _ => "Going to the " + type,
-        };
+            0 => "Take me to the " + key.Item1,
+            1 => key.Item1 + ", Please",
+            2 => "Get me to the " + key.Item1,
+            3 => "Let\u2019s go to the " + key.Item1,
+            4 => "Bring me to the " + key.Item1,
+            _ => "Going to the " + key.Item1,
+        });
     }
+
+    // The lines for a place of a general type, each written once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> GeneralLines = new();
 
     protected override void Update()
     {
