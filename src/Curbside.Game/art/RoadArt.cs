@@ -299,8 +299,8 @@ public sealed class RoadArt
         }, pivot: new Vector2(back / (back + ahead), 0.5f));
     });
 
-    /// <summary>Width of a tunnel's roof across its street: the street and both its sidewalks.</summary>
-    public const float TunnelWidth = RoadWidth + SidewalkWidth * 2;
+    /// <summary>Width of a tunnel's roof across its street: the asphalt and the walls either side; the sidewalks stop at the mouth.</summary>
+    public const float TunnelWidth = RoadWidth + 0.6f;
 
     /// <summary>
     /// The roof over a street's covered end, <paramref name="length"/> along x with its mouth at +x:

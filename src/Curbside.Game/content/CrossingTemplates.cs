@@ -123,16 +123,19 @@ public static class CrossingTemplates
     {
         float width = design.Kind is CrossingKind.Railway or CrossingKind.FlyOver ? 0 : Math.Max(design.Width, 1.8f);
         var whole = Street(design.Kind, city, width);
-        var cut = CutArt.GetOrAdd((design.Kind, city, width, reach.StreetMinus, reach.StreetPlus), key =>
+        // A covered end's street stops just under the roof, at the tunnel's mouth.
+        float minus = reach.CoveredMinus ? reach.OpenMinus + 0.2f : reach.StreetMinus;
+        float plus = reach.CoveredPlus ? reach.OpenPlus + 0.2f : reach.StreetPlus;
+        var cut = CutArt.GetOrAdd((design.Kind, city, width, minus, plus), key =>
         {
-            float length = reach.StreetMinus + reach.StreetPlus;
+            float length = key.Item4 + key.Item5;
             var art = key.Item1 switch
             {
                 CrossingKind.Railway => GameArt.Roads.Railway(city, length, []),
                 CrossingKind.FlyOver => GameArt.Roads.Bridge(city, length),
                 _ => GameArt.Roads.CrossingStreet(city, width, length, withJunction: false),
             };
-            return new Sprite(art.Name + "-cut", art.Size, new Vector2(reach.StreetMinus / length, art.Pivot.Y), art.Drawing, art.PixelsPerUnit);
+            return new Sprite(art.Name + "-cut", art.Size, new Vector2(key.Item4 / length, art.Pivot.Y), art.Drawing, art.PixelsPerUnit);
         });
         var renderers = new List<SpriteRenderer>();
         crossing.gameObject.GetComponentsInChildren(renderers, includeInactive: true);

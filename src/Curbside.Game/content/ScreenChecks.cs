@@ -48,6 +48,23 @@ public static class ScreenChecks
     /// <summary>A crossing's street as the player sees it: a band along <see cref="Axis"/> with its junctions and traffic.</summary>
     private sealed record Street(PlannedObject Source, CrossingSpec Design, Vector2 Centre, Vector2 Axis, float Minus, float Plus, float HalfWidth, float[] Junctions)
     {
+        /// <summary>The roofs over its covered ends.</summary>
+        public IEnumerable<Box> Tunnels
+        {
+            get
+            {
+                if (Source.Reach is not { } r) yield break;
+                if (r.CoveredMinus) yield return Roof(-1, r.StreetMinus);
+                if (r.CoveredPlus) yield return Roof(1, r.StreetPlus);
+            }
+        }
+
+        private Box Roof(int sign, float end)
+        {
+            var (lo, hi) = StreetFit.TunnelBox(Centre, Axis, sign, end);
+            return new Box(lo, hi);
+        }
+
         public Box Bounds
         {
             get
@@ -72,6 +89,11 @@ public static class ScreenChecks
             for (int b = a + 1; b < streets.Count; b++)
                 if (streets[a].Bounds.Overlaps(streets[b].Bounds))
                     faults.Add($"{What(streets[a].Source)} overlaps the street of {What(streets[b].Source)}");
+        for (int a = 0; a < streets.Count; a++)
+            foreach (var roof in streets[a].Tunnels)
+                for (int b = 0; b < streets.Count; b++)
+                    if (b != a && (roof.Overlaps(streets[b].Bounds) || streets[b].Tunnels.Any(t => roof.Overlaps(t))))
+                        faults.Add($"the tunnel of {What(streets[a].Source)} overlaps the street of {What(streets[b].Source)}");
 
         var stops = new List<(PlannedObject Line, Box Box)>();
         foreach (var line in plan.Objects.Where(o => o.Kind is PlannedKind.PickUpLine or PlannedKind.DropLine))
@@ -143,6 +165,13 @@ public static class ScreenChecks
             else continue;
             reported.Add(s.Piece);
         }
+        foreach (var roof in street.Tunnels)
+            foreach (var s in road)
+            {
+                if (roof.Distance(s.P) >= CityScenery.SidewalkEdge || AtJunction(street, s, Vector2.Dot(s.P - street.Centre, street.Axis))) continue;
+                faults.Add($"the tunnel of {What(street.Source)} stands on the sidewalk of {PieceName(plan, s.Piece)}");
+                break;
+            }
         foreach (var (piece, ground) in beside)
             if (!reported.Contains(piece))
                 faults.Add($"the {Kind(street)} of {What(street.Source)} runs beside {PieceName(plan, piece)} with {MathF.Max(0f, ground):0.##} of ground between them");

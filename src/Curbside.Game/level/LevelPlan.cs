@@ -286,17 +286,24 @@ public sealed class LevelPlan
             }
             var cut = new Dictionary<int, CrossingReach?>();
             var done = new (Vector2, Vector2)?[streets.Count];
+            // Tunnels are wider than their streets' bands: the streets cut later stop short of them too.
+            var tunnels = new List<(Vector2, Vector2)>();
             var order = Enumerable.Range(0, streets.Count).OrderBy(k => DressingRules.IsSideways(streets[k].Turn) ? 0 : 1).ToList();
             foreach (int k in order)
             {
                 var st = streets[k];
-                var others = new List<(Vector2, Vector2)>(markers);
+                var others = new List<(Vector2, Vector2)>();
                 for (int o = 0; o < streets.Count; o++)
                     if (o != k) others.Add(done[o] ?? needed[o]);
-                var fit = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, view, others);
+                others.AddRange(tunnels);
+                var fit = StreetFit.Fit(near[k], st.Design, st.At, st.Turn, st.Hairpin, st.Piece, view, others, markers);
                 cut[st.Piece] = fit;
                 float half = CrossingTemplates.StreetLength / 2f;
                 done[k] = Band(st.Design, st.At, st.Turn, fit?.StreetMinus ?? half, fit?.StreetPlus ?? half);
+                float r = st.Turn * MathF.PI / 180f;
+                var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
+                if (fit is { CoveredMinus: true }) tunnels.Add(StreetFit.TunnelBox(st.At, axis, -1, fit.StreetMinus));
+                if (fit is { CoveredPlus: true }) tunnels.Add(StreetFit.TunnelBox(st.At, axis, 1, fit.StreetPlus));
             }
             return cut;
         }

@@ -65,9 +65,13 @@ public static class StreetFit
     /// cab never has them in <paramref name="view"/>, and an end where that is not possible becomes a
     /// tunnel mouth that the cars come out of.
     /// </summary>
-    /// <remarks><paramref name="streets"/> are other streets' bands that this one must stop short of.</remarks>
+    /// <remarks>
+    /// <paramref name="streets"/> are other streets' bands that this one must stop short of;
+    /// <paramref name="markers"/> the room round marker pictures, which the street keeps clear of
+    /// and a tunnel's roof may come a little closer to.
+    /// </remarks>
     public static CrossingReach? Fit(IReadOnlyList<RoadSample> road, CrossingSpec design, Vector2 centre, float turnDegrees, bool hairpin, int ownPiece,
-        CabView? view = null, IReadOnlyList<(Vector2 Min, Vector2 Max)>? streets = null)
+        CabView? view = null, IReadOnlyList<(Vector2 Min, Vector2 Max)>? streets = null, IReadOnlyList<(Vector2 Min, Vector2 Max)>? markers = null)
     {
         float r = turnDegrees * MathF.PI / 180f;
         var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
@@ -100,7 +104,7 @@ public static class StreetFit
             if (along >= 0) plus = MathF.Min(plus, stop);
             else minus = MathF.Min(minus, stop);
         }
-        foreach (var (lo, hi) in streets ?? [])
+        foreach (var (lo, hi) in (streets ?? []).Concat(markers ?? []))
         {
             Vector2 normal = new(-axis.Y, axis.X);
             float a0 = float.MaxValue, a1 = float.MinValue, n0 = float.MaxValue, n1 = float.MinValue;
@@ -126,8 +130,30 @@ public static class StreetFit
         bool sideways = DressingRules.IsSideways(turnDegrees);
         var (trafficMinus, trafficPlus) = Traffic(design, turnDegrees, hairpin);
         var (needMinus, needPlus) = Need(design, turnDegrees, hairpin);
-        var endMinus = End(-1, design, centre, axis, least, minus, openMinus, trafficMinus, needMinus, sideways, view);
-        var endPlus = End(1, design, centre, axis, least, plus, openPlus, trafficPlus, needPlus, sideways, view);
+        // A tunnel's roof is as wide as the street with its sidewalks: it keeps clear of every other
+        // road's sidewalk and every other street.
+        bool TunnelFits(int sign, float end)
+        {
+            var (lo, hi) = TunnelBox(centre, axis, sign, end);
+            foreach (var (a, b) in streets ?? [])
+                if (lo.X < b.X + StreetGap && a.X < hi.X + StreetGap && lo.Y < b.Y + StreetGap && a.Y < hi.Y + StreetGap) return false;
+            const float closer = ScreenChecks.MarkerRoom - StreetGap;
+            foreach (var (a, b) in markers ?? [])
+                if (lo.X < b.X - closer && a.X + closer < hi.X && lo.Y < b.Y - closer && a.Y + closer < hi.Y) return false;
+            float a0 = MathF.Min(sign * end, sign * (end - CrossingTemplates.TunnelLength)), a1 = MathF.Max(sign * end, sign * (end - CrossingTemplates.TunnelLength));
+            foreach (var s in road)
+            {
+                var rel = s.P - centre;
+                float along = Vector2.Dot(rel, axis);
+                float across = MathF.Abs(axis.X * rel.Y - axis.Y * rel.X);
+                float da = MathF.Max(0f, MathF.Max(a0 - along, along - a1)), dn = MathF.Max(0f, across - RoadArt.TunnelWidth / 2f);
+                if (da * da + dn * dn >= TunnelClearance * TunnelClearance) continue;
+                if (!AtJunction(junctions, axis, ownPiece, s, along)) return false;
+            }
+            return true;
+        }
+        var endMinus = End(-1, design, centre, axis, least, minus, openMinus, trafficMinus, needMinus, sideways, view, TunnelFits);
+        var endPlus = End(1, design, centre, axis, least, plus, openPlus, trafficPlus, needPlus, sideways, view, TunnelFits);
 
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
         if (endMinus.Street >= full && endPlus.Street >= full && endMinus.Traffic == usual && endPlus.Traffic == usual) return null;
@@ -142,7 +168,7 @@ public static class StreetFit
     /// far it may be seen; a sideways road's street runs no further than its traffic and the view need.
     /// </summary>
     private static (float Street, float Traffic, bool Covered) End(int sign, CrossingSpec design, Vector2 centre, Vector2 axis,
-        float least, float room, float open, float traffic, float need, bool sideways, CabView? view)
+        float least, float room, float open, float traffic, float need, bool sideways, CabView? view, Func<int, float, bool> tunnelFits)
     {
         float usual = CrossingSpecs.SpawnDistance + CrossingTemplates.DestroyerGap;
         bool sends = design.Spawners.Any(c => MathF.Sign(c.Position.X) == sign);
@@ -163,13 +189,33 @@ public static class StreetFit
         // Nowhere out of sight: the cars come out of a tunnel at the end of what may be seen, and
         // go into it. A bridge has no ground to tunnel into; its cars reach as far out as it does.
         // The tunnel reaches no further than the street would with nothing but its own road to go by.
+        // Where it would stand on something, it moves in towards the road, or else further out.
         float tunnel = CrossingTemplates.TunnelLength;
-        float end = MathF.Min(MathF.Min(room, open + tunnel), MathF.Max(need, least + tunnel));
-        if (design.Kind != CrossingKind.FlyOver && end - tunnel >= least && (sends || takes))
-            return (end, end, true);
+        if (design.Kind != CrossingKind.FlyOver && (sends || takes))
+        {
+            float most = MathF.Min(room, open + tunnel), wanted = MathF.Min(most, MathF.Max(need, least + tunnel));
+            // The last try is the tunnel right at the least the street reaches.
+            for (float end = wanted; end > least + tunnel - SearchStep; end -= SearchStep)
+            {
+                float at = MathF.Max(end, least + tunnel);
+                if (at <= most && tunnelFits(sign, at)) return (at, at, true);
+            }
+            for (float end = wanted + SearchStep; end <= most; end += SearchStep)
+                if (tunnelFits(sign, end)) return (end, end, true);
+        }
         if (sends) return (open, open, false);
         float drawn = sideways ? MathF.Min(open, EndUnseen(sign, design, centre, axis, usual, open, view)) : open;
         return (drawn, MathF.Min(usual, drawn), false);
+    }
+
+    /// <summary>Closest a road's centreline may come to a tunnel's roof: its half-width and sidewalk, and a little ground.</summary>
+    public const float TunnelClearance = CityScenery.SidewalkEdge + 0.1f;
+
+    /// <summary>The box round the roof of a tunnel ending <paramref name="end"/> out along the street, towards its <paramref name="sign"/> end.</summary>
+    public static (Vector2 Min, Vector2 Max) TunnelBox(Vector2 centre, Vector2 axis, int sign, float end)
+    {
+        float a = sign * end, b = sign * (end - CrossingTemplates.TunnelLength);
+        return Box(centre, axis, MathF.Min(a, b), MathF.Max(a, b), -RoadArt.TunnelWidth / 2f, RoadArt.TunnelWidth / 2f);
     }
 
     private static bool Seen(CabView view, (Vector2 Min, Vector2 Max) box) => box.Min.X <= box.Max.X && view.Sees(box.Min, box.Max);

@@ -72,6 +72,11 @@ public class ScreenChecksTests
             "traffic of entry 4 (code 5) starts inside the view"
         },
         {
+            "a tunnel over the hairpin's lane street laid on the next hairpin's lane",
+            () => With(Plan(Hairpins, [0, 0, 0, 0, 5, 0, 0, 0, 0]), o => CrossingOf(o, 4), o => o with { Reach = o.Reach! with { StreetPlus = 8.7f, TrafficPlus = 8.7f, CoveredPlus = true } }),
+            "the tunnel of entry 4 (code 5) stands on the sidewalk of entry 5 (road 13)"
+        },
+        {
             "cars driving on past the loop's other stretch",
             () => With(Plan(Loop, LoopStreet), o => CrossingOf(o, 9), o => o with { Reach = new CrossingReach(25, 25, 25, 25) }),
             "traffic of entry 9 (code 1) drives over"
