@@ -65,7 +65,7 @@ public class ManController : Behaviour
     /// <summary>Gets out at the car and walks to the drop point.</summary>
     public void walkTowardsDropPoint()
     {
-        _sprite?.TweenFade(1f, 0.25f);
+        _sprite?.TweenFade(1f, 0.25f).SetRecyclable();
         if (Car != null) transform.position = Car.transform.position;
         if (ManDropPoint != null) transform.eulerZ = ManDropPoint.transform.eulerZ;
         animator?.PlayWalkingAnimation();
@@ -102,7 +102,7 @@ public class ManController : Behaviour
 
         // The car stays held until he has faded into it.
         var fade = _sprite != null ? _sprite.TweenFade(0f, 0.25f) : Tween.Delay(0.25f, static () => { });
-        fade.SetDelay(0.1f).SetLink(this).OnComplete(_seated!);
+        fade.SetDelay(0.1f).SetLink(this).OnComplete(_seated!).SetRecyclable();
     }
 
     private Action? _doorClose, _seated;
@@ -136,8 +136,8 @@ public class ManController : Behaviour
         go.transform.position = car.transform.position;
         go.transform.eulerZ = car.transform.eulerZ;
         go.transform.SetParent(car.transform, true);
-        go.transform.TweenMoveY(go.transform.position.Y - 1.25f, 0.5f);
-        go.transform.TweenScale(0.95f / car.transform.localScale.X, 0.5f).SetEase(Ease.OutBack);
+        go.transform.TweenMoveY(go.transform.position.Y - 1.25f, 0.5f).SetRecyclable();
+        go.transform.TweenScale(0.95f / car.transform.localScale.X, 0.5f).SetEase(Ease.OutBack).SetRecyclable();
         SetBubbleText(go, name);
         ShrinkLater(go);
         AudioManager.Instance?.PlayAfterDelay(1.75f, "PopUpVanish", 0.25f);
@@ -193,8 +193,8 @@ public class ManController : Behaviour
         if (!middle) at += new Vector2(right ? -0.25f : 0.25f, 0f);
         bubble.transform.position = at;
         bubble.transform.SetParent(transform, true);
-        bubble.transform.TweenMoveY(at.Y + (middle ? 2f : 1.25f), 0.5f);
-        bubble.transform.TweenScale(0.95f / transform.localScale.X, 0.5f).SetEase(Ease.OutBack);
+        bubble.transform.TweenMoveY(at.Y + (middle ? 2f : 1.25f), 0.5f).SetRecyclable();
+        bubble.transform.TweenScale(0.95f / transform.localScale.X, 0.5f).SetEase(Ease.OutBack).SetRecyclable();
 
         var hud = GCC ?? GameCanvasControl.Instance;
         var texts = hud?.InspirationTexts;
@@ -242,7 +242,7 @@ public class ManController : Behaviour
     // Bubbles shrink away and go back to the pool for the next passenger's.
     private static void ShrinkLater(GameObject bubble)
     {
-        var shrink = bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(1.5f);
+        var shrink = bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(1.5f).SetRecyclable();
         if (bubble.GetComponent<BubbleLayout>() is { } layout) shrink.OnComplete(layout.PutAway);
     }
 }

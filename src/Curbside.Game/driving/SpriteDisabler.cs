@@ -21,9 +21,9 @@ public class SpriteDisabler : Behaviour
         }
         var local = transform.localPosition;
         if (UpdownAnimationX)
-            transform.TweenLocalMoveX(Bob(local.X), 0.5f).SetLoops(-1, LoopType.Yoyo);
+            transform.TweenLocalMoveX(Bob(local.X), 0.5f).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
         else if (UpdownAnimationY)
-            transform.TweenLocalMoveY(Bob(local.Y), 0.5f).SetLoops(-1, LoopType.Yoyo);
+            transform.TweenLocalMoveY(Bob(local.Y), 0.5f).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
     }
 
     // Bobs outwards, away from the marker's centre line.
@@ -32,9 +32,9 @@ public class SpriteDisabler : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!disableOnColllide || !other.gameObject.CompareTag("Car")) return;
-        GetComponent<SpriteRenderer>()?.TweenFade(0f, 0.5f);
+        GetComponent<SpriteRenderer>()?.TweenFade(0f, 0.5f).SetRecyclable();
         var scale = transform.localScale;
         float factor = scale.X < 1f ? 0.5f / MathF.Abs(scale.X) : 1.6f;
-        transform.TweenScale(scale * factor, 0.5f);
+        transform.TweenScale(scale * factor, 0.5f).SetRecyclable();
     }
 }

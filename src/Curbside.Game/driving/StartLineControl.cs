@@ -29,8 +29,8 @@ public class StartLineControl : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag("Car")) return;
-        GetComponent<SpriteRenderer>()?.TweenFade(0f, TimeToAnimate);
-        _fade?.TweenFade(0f, TimeToAnimate);
-        if (transform.childCount > 0) transform.GetChild(0).TweenScale(0.25f, TimeToAnimate);
+        GetComponent<SpriteRenderer>()?.TweenFade(0f, TimeToAnimate).SetRecyclable();
+        _fade?.TweenFade(0f, TimeToAnimate).SetRecyclable();
+        if (transform.childCount > 0) transform.GetChild(0).TweenScale(0.25f, TimeToAnimate).SetRecyclable();
     }
 }

@@ -100,8 +100,8 @@ public partial class TargetWalker
         sr.sortingOrder = 7;
         flash.transform.position = point;
         flash.transform.SetUniformScale(0f);
-        flash.transform.TweenScale(1f, 0.75f);
-        sr.TweenFade(0f, 0.75f);
+        flash.transform.TweenScale(1f, 0.75f).SetRecyclable();
+        sr.TweenFade(0f, 0.75f).SetRecyclable();
     }
 
     /// <summary>Pays a fare: the sound, a money burst at the car, the cash on the HUD.</summary>

@@ -112,8 +112,8 @@ public class GameManager : Behaviour
         var overlay = GCC?.OverlayImage;
         if (overlay != null)
         {
-            overlay.TweenFade(1f, 0f);
-            overlay.TweenFade(0f, SecondChanceFade).OnComplete(FadeCompleted);
+            overlay.TweenFade(1f, 0f).SetRecyclable();
+            overlay.TweenFade(0f, SecondChanceFade).OnComplete(FadeCompleted).SetRecyclable();
         }
         DeadCrossing.destoryTheCrossingCar();
         overlay?.gameObject.SetActive(true);

@@ -43,9 +43,9 @@ public sealed class FareJuice : Behaviour
         text.text = figure;
         shadow.alpha = 1f;
         text.alpha = 1f;
-        rt.TweenAnchorPos(rt.anchoredPosition + new Vector2(0f, 70f), RiseTime).SetEase(Ease.OutQuad).SetLink(label);
-        shadow.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label);
-        text.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label).OnComplete(label.Done);
+        rt.TweenAnchorPos(rt.anchoredPosition + new Vector2(0f, 70f), RiseTime).SetEase(Ease.OutQuad).SetLink(label).SetRecyclable();
+        shadow.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label).SetRecyclable();
+        text.TweenFade(0f, RiseTime * 0.4f).SetDelay(RiseTime * 0.6f).SetLink(label).OnComplete(label.Done).SetRecyclable();
 
         if (Target == null) return;
         var to = Target.canvasRect.center - half;
@@ -56,7 +56,7 @@ public sealed class FareJuice : Behaviour
             coin.Juice = this;
             var c = (RectTransform)coin.transform;
             c.anchoredPosition = from + new Vector2(rng.Float(-60f, 60f), rng.Float(-40f, 60f));
-            c.TweenAnchorPos(to, FlightTime).SetEase(Ease.InQuad).SetDelay(0.15f + i * CoinGap).SetLink(coin).OnComplete(coin.Done);
+            c.TweenAnchorPos(to, FlightTime).SetEase(Ease.InQuad).SetDelay(0.15f + i * CoinGap).SetLink(coin).OnComplete(coin.Done).SetRecyclable();
         }
     }
 
@@ -110,6 +110,6 @@ public sealed class FareJuice : Behaviour
         if (Counter == null || !Counter.IsAlive) return;
         Tweens.Kill("FareCounterBounce");
         Counter.SetUniformScale(1.12f);
-        Counter.TweenScale(1f, 0.18f).SetId("FareCounterBounce").SetLink(Counter.gameObject);
+        Counter.TweenScale(1f, 0.18f).SetId("FareCounterBounce").SetLink(Counter.gameObject).SetRecyclable();
     }
 }

@@ -187,7 +187,7 @@ public class GameCanvasControl : Behaviour
         if (settings != null) settings.DisableSettingButton();
         else SPC?.SetActive(false);
 
-        Tween.Delay(0.25f, _fadeTitle!).SetLink(this);
+        Tween.Delay(0.25f, _fadeTitle!).SetLink(this).SetRecyclable();
 
         var bar = PBC;
         var background = bar?.GetComponent<Image>();
@@ -222,9 +222,9 @@ public class GameCanvasControl : Behaviour
         }
 
         var panel = PickUpPanel.transform;
-        panel.TweenScale(0f, delay).OnComplete(() => AudioManager.Instance?.playSFX("PickUpPanel", 0.5f));
+        panel.TweenScale(0f, delay).OnComplete(() => AudioManager.Instance?.playSFX("PickUpPanel", 0.5f)).SetRecyclable();
         panel.TweenScale(TallScreen ? 0.8f : 0.9f, 0.5f).SetEase(Ease.OutBack).SetDelay(delay)
-            .SetId("CallForRideAnimation").OnComplete(_hideCallForRide!);
+            .SetId("CallForRideAnimation").OnComplete(_hideCallForRide!).SetRecyclable();
 
         PickUpPanel.SetActive(true);
         if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
@@ -234,7 +234,7 @@ public class GameCanvasControl : Behaviour
     {
         if (delay != 0f) AudioManager.Instance?.PlayAfterDelay(delay + 0.25f, "PopUpVanish", 0.25f);
         Tweens.Kill("CallForRideAnimation");
-        PickUpPanel?.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(delay);
+        PickUpPanel?.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack).SetDelay(delay).SetRecyclable();
     }
 
     /// <summary>Crash or finish: the level-end panel opens.</summary>
@@ -281,7 +281,7 @@ public class GameCanvasControl : Behaviour
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     // Through the graphic's own colour, which needs no getter and setter made for each fade.
-    private static Tweener Fade(Graphic g, float alpha, float duration) => g.TweenFade(alpha, duration);
+    private static Tweener Fade(Graphic g, float alpha, float duration) => g.TweenFade(alpha, duration).SetRecyclable();
 
     // Callbacks made as the HUD is built, so that showing and hiding its parts makes no garbage.
     private Action? _hideCallForRide, _fadeTitle, _startBar;

@@ -114,9 +114,9 @@ public class GameOverPanelControl : Behaviour
         {
             if (Stage != LevelEndStage.Offer || _offerClosing) return;
             activateTimer = true;
-            NoThanksText?.TweenFade(1f, 0.5f).SetDelay(0.5f).SetId(NoThanksFadeId);
-            NoThanksButton?.transform.TweenScale(1f, 0f).SetDelay(0.5f).SetId(NoThanksBigId);
-        });
+            NoThanksText?.TweenFade(1f, 0.5f).SetDelay(0.5f).SetId(NoThanksFadeId).SetRecyclable();
+            NoThanksButton?.transform.TweenScale(1f, 0f).SetDelay(0.5f).SetId(NoThanksBigId).SetRecyclable();
+        }).SetRecyclable();
     }
 
     /// <summary>The offer ends, by the countdown or by No thanks: it shrinks away and the restart stage follows.</summary>
@@ -126,10 +126,10 @@ public class GameOverPanelControl : Behaviour
         if (Stage != LevelEndStage.Offer || _offerClosing) return;
         _offerClosing = true;
         activateTimer = false;
-        SecondChancePanel?.transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
+        SecondChancePanel?.transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack).SetRecyclable();
         var text = NoThanksText;
         if (text == null) { AfterOffer(); return; }
-        text.TweenFade(0f, 0.25f).OnComplete(AfterOffer);
+        text.TweenFade(0f, 0.25f).OnComplete(AfterOffer).SetRecyclable();
     }
 
     private void AfterOffer()
@@ -169,20 +169,20 @@ public class GameOverPanelControl : Behaviour
 
         var buttonText = BigButtonText;
         LevelCompleteButton?.transform.SetUniformScale(1f);
-        buttonText?.TweenFade(1f, 0.25f);
+        buttonText?.TweenFade(1f, 0.25f).SetRecyclable();
 
         if (levelComplete)
         {
             Stage = LevelEndStage.CompleteButton;
             if (buttonText != null) buttonText.text = ContinueText;
-            TipsEarnedPanel?.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack);
+            TipsEarnedPanel?.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
             var counter = Counter;
             if (counter != null) counter.endValue = LevelCash;
             AudioManager.Instance?.playSFX("MoneyCollect", 0.5f);
-            DoubleEarningButton?.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack);
+            DoubleEarningButton?.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
             if (CompleteLevelText != null)
             {
-                CompleteLevelText.TweenFade(1f, 0.25f);
+                CompleteLevelText.TweenFade(1f, 0.25f).SetRecyclable();
                 CompleteLevelText.text = CompleteTitle(Prefs.GetInt(StoredKeys.CurrentLevel));
             }
         }
@@ -191,8 +191,8 @@ public class GameOverPanelControl : Behaviour
             Stage = LevelEndStage.RestartButton;
             ShowCashBeforeCrash();
             if (buttonText != null) buttonText.text = RestartText;
-            FailedText?.TweenFade(1f, 0.25f);
-            FailedHint?.TweenFade(1f, 0.25f).SetDelay(0.25f);
+            FailedText?.TweenFade(1f, 0.25f).SetRecyclable();
+            FailedHint?.TweenFade(1f, 0.25f).SetDelay(0.25f).SetRecyclable();
         }
 
         LevelCompleteButton?.gameObject.SetActive(true);
@@ -244,7 +244,7 @@ public class GameOverPanelControl : Behaviour
             if (text.transform is RectTransform rt)
             {
                 rt.anchoredPosition = at;
-                rt.TweenAnchorPosY(at.Y + MoneyTextRise, 0.5f).SetEase(Ease.OutBack);
+                rt.TweenAnchorPosY(at.Y + MoneyTextRise, 0.5f).SetEase(Ease.OutBack).SetRecyclable();
             }
         }
         if (TargetWalker.VibrationOn) engine.Services.Haptics.LightImpact();
@@ -295,9 +295,9 @@ public class GameOverPanelControl : Behaviour
         if (RestartCollectedText != null)
         {
             RestartCollectedText.text = "$" + cash.ToString(CultureInfo.InvariantCulture);
-            RestartCollectedText.TweenFade(1f, 0.25f);
+            RestartCollectedText.TweenFade(1f, 0.25f).SetRecyclable();
         }
-        RestratEarnedText?.TweenFade(1f, 0.25f);
+        RestratEarnedText?.TweenFade(1f, 0.25f).SetRecyclable();
     }
 
     private void SetFill()

@@ -136,7 +136,7 @@ public class HomePanelControl : Behaviour
         // Presses fall through to the road from now on.
         if (_group != null) _group.blocksRaycasts = false;
 
-        StartText?.TweenFade(1f, 0.25f).SetLink(StartText);
+        StartText?.TweenFade(1f, 0.25f).SetLink(StartText).SetRecyclable();
         Tweens.Kill(ButtonAppearAnimation);
         Tweens.Kill(TaptextAnimation);
 
@@ -148,19 +148,19 @@ public class HomePanelControl : Behaviour
             if (i < RightSideButtons.Count) Leave(RightSideButtons[i], ColumnOutX, d);
             d += 0.05f;
         }
-        taptext?.TweenFade(0f, 0.25f).SetLink(taptext);
+        taptext?.TweenFade(0f, 0.25f).SetLink(taptext).SetRecyclable();
         if (GarageButton != null)
             foreach (var g in GarageButton.gameObject.GetComponentsInChildren<Graphic>(true))
-                g.TweenFade(0f, 0.25f).SetLink(g);
-        Tween.Delay(d + 0.5f, () => gameObject.SetActive(false)).SetLink(this);
+                g.TweenFade(0f, 0.25f).SetLink(g).SetRecyclable();
+        Tween.Delay(d + 0.5f, () => gameObject.SetActive(false)).SetLink(this).SetRecyclable();
     }
 
     private static void Leave(Image button, float x, float delay)
     {
-        button.rectTransform.TweenAnchorPosX(x, 0.25f).SetEase(Ease.InBack).SetDelay(delay).SetLink(button);
+        button.rectTransform.TweenAnchorPosX(x, 0.25f).SetEase(Ease.InBack).SetDelay(delay).SetLink(button).SetRecyclable();
         // The button and everything drawn on it (icon, caption, indicator) fade together.
         foreach (var g in button.gameObject.GetComponentsInChildren<Graphic>(true))
-            g.TweenFade(0f, 0.5f).SetDelay(delay).SetLink(g);
+            g.TweenFade(0f, 0.5f).SetDelay(delay).SetLink(g).SetRecyclable();
     }
 
     public void OnVIPButtonPressed()

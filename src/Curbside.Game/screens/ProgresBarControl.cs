@@ -56,10 +56,10 @@ public class ProgresBarControl : Behaviour
         {
             if (DeviceSupport.Instance is { longDevice: true })
             {
-                ProgressPanel.TweenAnchorPosY(-116f, 0.25f);
+                ProgressPanel.TweenAnchorPosY(-116f, 0.25f).SetRecyclable();
                 ProgressPanel.SetUniformScale(0.8f);
             }
-            else ProgressPanel.TweenAnchorPosY(-66f, 0.25f);
+            else ProgressPanel.TweenAnchorPosY(-66f, 0.25f).SetRecyclable();
         }
 
         int n = Car?.MenToPickUpList.Count ?? 0;

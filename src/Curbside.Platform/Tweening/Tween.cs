@@ -21,6 +21,39 @@ public abstract class Tween
         manager.Add(this);
     }
 
+    /// <summary>
+    /// Set by <see cref="TweenSettingsExtensions.SetRecyclable{T}"/>: once finished or killed, the tween
+    /// is kept to be made again, so its maker must not hold on to it.
+    /// </summary>
+    internal bool Recyclable;
+
+    /// <summary>Back to the state of a tween just made, for a recycled one made again.</summary>
+    private protected void ResetTween()
+    {
+        _delayElapsed = 0f;
+        _position = 0f;
+        _completedLoops = 0;
+        _paused = false;
+        Parent = null;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        Link = null;
+        LinkObject = null;
+        Id = null;
+        StartDelay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsUnscaled = false;
+        TimeScale = 1f;
+        Target = null;
+        IsActive = true;
+        IsComplete = false;
+        HasStarted = false;
+        Recyclable = false;
+        Manager.Add(this);
+    }
+
     internal TweenManager Manager { get; }
 
     /// <summary>The sequence this tween was put into; it then plays only as part of that sequence.</summary>

@@ -7,10 +7,9 @@ namespace Curbside.Platform.Tweening;
 /// </summary>
 public sealed class TweenManager
 {
-    private static readonly Predicate<Tween> Finished = t => !t.IsActive || t.Parent != null;
-
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new(256);
+    private readonly Stack<Tweener> _recycled = new(64);
     private bool _dirty;
 
     internal TweenManager(Engine engine) => _engine = engine;
@@ -52,9 +51,37 @@ public sealed class TweenManager
         if (_dirty)
         {
             _dirty = false;
-            _tweens.RemoveAll(Finished);
+            RemoveFinished();
         }
     }
+
+    // Drops the finished tweens and those that joined a sequence, in order; a finished tween
+    // made recyclable is kept to be made again.
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent == null)
+            {
+                if (kept != i) _tweens[kept] = t;
+                kept++;
+                continue;
+            }
+            if (!t.IsActive && t.Parent == null && t.Recyclable && t is Tweener recyclable)
+            {
+                recyclable.Forget();
+                _recycled.Push(recyclable);
+            }
+        }
+        if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    internal bool TakeRecycled(out Tweener tween) => _recycled.TryPop(out tween!);
+
+    /// <summary>Finished tweeners kept to be made again.</summary>
+    public int RecycledCount => _recycled.Count;
 
     private static bool IsTopLevel(Tween t) => t.IsActive && t.Parent == null;
 

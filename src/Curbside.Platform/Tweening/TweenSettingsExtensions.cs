@@ -85,6 +85,18 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Once it has finished or been killed, the tween is kept and handed out again for a later
+    /// one, so a tween made at every event costs nothing after the first. Only for a tween its
+    /// maker lets go of at once: a reference kept past its end would point at another tween.
+    /// Tweens inside a sequence, and sequences, are never recycled.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.Recyclable = recyclable;
+        return tween;
+    }
+
     /// <summary>Creates the tween paused; <see cref="Tween.Play"/> starts it.</summary>
     public static T Paused<T>(this T tween) where T : Tween
     {

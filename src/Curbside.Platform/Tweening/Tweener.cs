@@ -13,11 +13,11 @@ public sealed class Tweener : Tween
 {
     private const int MaskX = 1, MaskY = 2, MaskXY = 3, MaskAlpha = 8, MaskAll = 15;
 
-    private readonly TweenProperty _property;
-    private readonly int _mask;
-    private readonly bool _ownsAllChannels;
-    private readonly float _duration;
-    private readonly Vector4 _endInput;
+    private TweenProperty _property;
+    private int _mask;
+    private bool _ownsAllChannels;
+    private float _duration;
+    private Vector4 _endInput;
     private Vector4 _start;
     private Vector4 _end;
 
@@ -41,6 +41,59 @@ public sealed class Tweener : Tween
     private bool _shortestRotation;
 
     private Tweener(TweenManager manager, TweenProperty property, int mask, Vector4 end, float duration) : base(manager)
+        => Setup(property, mask, end, duration);
+
+    // A recycled tweener if the engine keeps one, else a new one; either way just made.
+    private static Tweener Make(TweenManager manager, TweenProperty property, int mask, Vector4 end, float duration)
+    {
+        if (!manager.TakeRecycled(out var t)) return new Tweener(manager, property, mask, end, duration);
+        t.ResetTween();
+        t._start = default;
+        t._end = default;
+        t._transform = null;
+        t._rect = null;
+        t._sprite = null;
+        t._colorTarget = null;
+        t._targetComponent = null;
+        t._getFloat = null;
+        t._setFloat = null;
+        t._getVector = null;
+        t._setVector = null;
+        t._getColor = null;
+        t._setColor = null;
+        t._ease = Ease.OutQuad;
+        t._overshoot = Easing.DefaultOvershoot;
+        t._customEase = null;
+        t._relative = false;
+        t._shortestRotation = false;
+        t.Setup(property, mask, end, duration);
+        return t;
+    }
+
+    /// <summary>Forgets what the finished tween wrote to and called, so a kept one holds nothing alive.</summary>
+    internal void Forget()
+    {
+        _transform = null;
+        _rect = null;
+        _sprite = null;
+        _colorTarget = null;
+        _targetComponent = null;
+        _getFloat = null;
+        _setFloat = null;
+        _getVector = null;
+        _setVector = null;
+        _getColor = null;
+        _setColor = null;
+        _customEase = null;
+        Target = null;
+        Link = null;
+        LinkObject = null;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+    }
+
+    private void Setup(TweenProperty property, int mask, Vector4 end, float duration)
     {
         _property = property;
         _mask = mask;
@@ -86,44 +139,94 @@ public sealed class Tweener : Tween
 
     // ---------------------------------------------------------------- factories
 
-    internal static Tweener ForTransform(Transform t, TweenProperty property, int mask, Vector2 end, float duration) =>
-        new(ManagerOf(t), property, mask, new Vector4(end, 0f, 0f), duration) { _transform = t, _targetComponent = t, Target = t };
+    internal static Tweener ForTransform(Transform t, TweenProperty property, int mask, Vector2 end, float duration)
+    {
+        var tw = Make(ManagerOf(t), property, mask, new Vector4(end, 0f, 0f), duration);
+        tw._transform = t;
+        tw._targetComponent = t;
+        tw.Target = t;
+        return tw;
+    }
 
-    internal static Tweener ForRotation(Transform t, bool local, float end, float duration, bool shortest) =>
-        new(ManagerOf(t), local ? TweenProperty.LocalRotation : TweenProperty.Rotation, MaskX, new Vector4(end, 0f, 0f, 0f), duration)
-        { _transform = t, _targetComponent = t, Target = t, _shortestRotation = shortest };
+    internal static Tweener ForRotation(Transform t, bool local, float end, float duration, bool shortest)
+    {
+        var tw = Make(ManagerOf(t), local ? TweenProperty.LocalRotation : TweenProperty.Rotation, MaskX, new Vector4(end, 0f, 0f, 0f), duration);
+        tw._transform = t;
+        tw._targetComponent = t;
+        tw.Target = t;
+        tw._shortestRotation = shortest;
+        return tw;
+    }
 
-    internal static Tweener ForAnchor(RectTransform rt, int mask, Vector2 end, float duration) =>
-        new(ManagerOf(rt), TweenProperty.AnchoredPosition, mask, new Vector4(end, 0f, 0f), duration) { _rect = rt, _targetComponent = rt, Target = rt };
+    internal static Tweener ForAnchor(RectTransform rt, int mask, Vector2 end, float duration)
+    {
+        var tw = Make(ManagerOf(rt), TweenProperty.AnchoredPosition, mask, new Vector4(end, 0f, 0f), duration);
+        tw._rect = rt;
+        tw._targetComponent = rt;
+        tw.Target = rt;
+        return tw;
+    }
 
-    internal static Tweener ForSprite(SpriteRenderer r, bool alphaOnly, Color end, float duration) =>
-        new(ManagerOf(r), TweenProperty.SpriteColor, alphaOnly ? MaskAlpha : MaskAll, ToVector(end), duration) { _sprite = r, _targetComponent = r, Target = r };
+    internal static Tweener ForSprite(SpriteRenderer r, bool alphaOnly, Color end, float duration)
+    {
+        var tw = Make(ManagerOf(r), TweenProperty.SpriteColor, alphaOnly ? MaskAlpha : MaskAll, ToVector(end), duration);
+        tw._sprite = r;
+        tw._targetComponent = r;
+        tw.Target = r;
+        return tw;
+    }
 
     internal static Tweener ForColorTarget(IColorTarget target, bool alphaOnly, Color end, float duration)
     {
         var component = target as Component;
         var manager = component != null ? ManagerOf(component) : Engine.Current.Tweens;
-        return new Tweener(manager, TweenProperty.TargetColor, alphaOnly ? MaskAlpha : MaskAll, ToVector(end), duration)
-        { _colorTarget = target, _targetComponent = component, Target = target };
+        var tw = Make(manager, TweenProperty.TargetColor, alphaOnly ? MaskAlpha : MaskAll, ToVector(end), duration);
+        tw._colorTarget = target;
+        tw._targetComponent = component;
+        tw.Target = target;
+        return tw;
     }
 
-    internal static Tweener ForFloat(TweenManager m, Func<float> getter, Action<float> setter, float end, float duration) =>
-        new(m, TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration) { _getFloat = getter, _setFloat = setter };
+    internal static Tweener ForFloat(TweenManager m, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        var tw = Make(m, TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration);
+        tw._getFloat = getter;
+        tw._setFloat = setter;
+        return tw;
+    }
 
     /// <summary>A float tween through a getter and setter that writes to <paramref name="owner"/> and dies with it.</summary>
-    internal static Tweener ForFloatOf(Component owner, Func<float> getter, Action<float> setter, float end, float duration) =>
-        new(ManagerOf(owner), TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration)
-        { _getFloat = getter, _setFloat = setter, _targetComponent = owner, Target = owner };
+    internal static Tweener ForFloatOf(Component owner, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        var tw = Make(ManagerOf(owner), TweenProperty.Float, MaskX, new Vector4(end, 0f, 0f, 0f), duration);
+        tw._getFloat = getter;
+        tw._setFloat = setter;
+        tw._targetComponent = owner;
+        tw.Target = owner;
+        return tw;
+    }
 
-    internal static Tweener ForVector(TweenManager m, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        new(m, TweenProperty.Vector, MaskXY, new Vector4(end, 0f, 0f), duration) { _getVector = getter, _setVector = setter };
+    internal static Tweener ForVector(TweenManager m, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+    {
+        var tw = Make(m, TweenProperty.Vector, MaskXY, new Vector4(end, 0f, 0f), duration);
+        tw._getVector = getter;
+        tw._setVector = setter;
+        return tw;
+    }
 
-    internal static Tweener ForColor(TweenManager m, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        new(m, TweenProperty.Color, MaskAll, ToVector(end), duration) { _getColor = getter, _setColor = setter };
+    internal static Tweener ForColor(TweenManager m, Func<Color> getter, Action<Color> setter, Color end, float duration)
+    {
+        var tw = Make(m, TweenProperty.Color, MaskAll, ToVector(end), duration);
+        tw._getColor = getter;
+        tw._setColor = setter;
+        return tw;
+    }
 
     internal static Tweener ForDelay(TweenManager m, float seconds, Action? callback, Component? owner = null)
     {
-        var t = new Tweener(m, TweenProperty.None, 0, default, seconds) { Link = owner, Target = owner };
+        var t = Make(m, TweenProperty.None, 0, default, seconds);
+        t.Link = owner;
+        t.Target = owner;
         t.CompleteCallback = callback;
         return t;
     }
