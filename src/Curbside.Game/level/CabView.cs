@@ -20,7 +20,10 @@ public sealed class CabView
     // The cab's positions along its path, sorted by height.
     private readonly Vector2[] _byY;
 
-    public CabView(IReadOnlyList<RoadSample> road, IReadOnlyList<LaidPiece> pieces)
+    /// <param name="road">The laid road's points in driving order.</param>
+    /// <param name="pieces">The laid pieces the points belong to.</param>
+    /// <param name="byHeight">The same points sorted by height, when the caller has them already.</param>
+    public CabView(IReadOnlyList<RoadSample> road, IReadOnlyList<LaidPiece> pieces, IReadOnlyList<RoadSample>? byHeight = null)
     {
         // The cab waits at the upper opening piece's position and the view stops following it at the finish.
         int start = -1, finish = -1;
@@ -33,17 +36,18 @@ public sealed class CabView
         if (start >= 0) from = Nearest(road, start, pieces[start].Position);
         if (finish >= 0) to = Nearest(road, finish, pieces[finish].Position);
         var path = new List<Vector2>(road.Count);
-        foreach (var s in road)
+        foreach (var s in byHeight ?? road)
             if (s.S >= from && s.S <= to) path.Add(s.P);
         _byY = path.ToArray();
-        Array.Sort(_byY, (a, b) => a.Y.CompareTo(b.Y));
+        if (byHeight == null) Array.Sort(_byY, (a, b) => a.Y.CompareTo(b.Y));
     }
 
     private static float Nearest(IReadOnlyList<RoadSample> road, int piece, Vector2 at)
     {
         float best = float.MaxValue, s = 0;
-        foreach (var r in road)
+        for (int k = 0; k < road.Count; k++)
         {
+            var r = road[k];
             if (r.Piece != piece) continue;
             float d = Vector2.DistanceSquared(r.P, at);
             if (d < best) { best = d; s = r.S; }

@@ -236,8 +236,12 @@ public sealed class LevelPlan
             var near = new List<RoadSample>[streets.Count];
             var byX = samples.ToArray();
             var byY = samples.ToArray();
-            Array.Sort(byX, (a, b) => a.P.X.CompareTo(b.P.X));
-            Array.Sort(byY, (a, b) => a.P.Y.CompareTo(b.P.Y));
+            // Sorted by plain keys: far quicker than through a comparison.
+            var keys = new float[byX.Length];
+            for (int n = 0; n < keys.Length; n++) keys[n] = byX[n].P.X;
+            Array.Sort(keys, byX);
+            for (int n = 0; n < keys.Length; n++) keys[n] = byY[n].P.Y;
+            Array.Sort(keys, byY);
             for (int k = 0; k < streets.Count; k++)
             {
                 var st = streets[k];
@@ -259,7 +263,7 @@ public sealed class LevelPlan
             }
 
             // Each street first claims what it needs, then takes what is left of its whole length.
-            var view = new CabView(samples, laid);
+            var view = new CabView(samples, laid, byY);
             var needed = new List<(Vector2, Vector2)>();
             for (int k = 0; k < streets.Count; k++)
             {
