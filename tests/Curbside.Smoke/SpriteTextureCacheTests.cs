@@ -53,4 +53,21 @@ public class SpriteTextureCacheTests
 
         Assert.Equal(1, cache.PendingCount);
     }
+
+    [Fact]
+    public void Clear_texels_take_the_colour_of_visible_neighbours_only_one_texel_deep()
+    {
+        // One row: red, clear, clear, blue at half alpha, clear.
+        byte[] rgba =
+        {
+            200, 0, 0, 255,   0, 0, 0, 0,   0, 0, 0, 0,   0, 0, 100, 128,   0, 0, 0, 0,
+        };
+
+        SpriteTextureCache.BleedIntoTransparent(rgba, 5, 1);
+
+        Assert.Equal(new byte[]
+        {
+            200, 0, 0, 255,   200, 0, 0, 0,   0, 0, 100, 0,   0, 0, 100, 128,   0, 0, 100, 0,
+        }, rgba);
+    }
 }

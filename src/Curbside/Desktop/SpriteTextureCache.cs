@@ -56,8 +56,11 @@ internal sealed class SpriteTextureCache : IDisposable
         public int RowsUp;
     }
 
-    /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first.</summary>
-    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false, SpriteTiles? Tiles = null);
+    /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first, at the start of <see cref="Rgba"/>.</summary>
+    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false, SpriteTiles? Tiles = null)
+    {
+        public int Bytes => Width * Height * 4;
+    }
 
     public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => _budgetBytes = budgetBytes;
 
@@ -125,10 +128,10 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private Entry Add((Sprite, int) key, Raster raster, bool inBands = false)
     {
-        inBands &= raster.Rgba.Length > UploadBytesPerFrame;
+        inBands &= raster.Bytes > UploadBytesPerFrame;
         var texture = Upload(raster, withPixels: !inBands);
         Uploads++;
-        if (!inBands) UploadedBytes += raster.Rgba.Length;
+        if (!inBands) UploadedBytes += raster.Bytes;
         var e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Texture.Width * texture.Texture.Height * 4 };
         if (inBands)
         {
@@ -158,8 +161,12 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var (key, task) in _pending)
         {
             if (!task.IsCompleted) continue;
+            // Making a big texture's storage costs about what a band does (the GL clears it), so one
+            // is started only in a frame that sent nothing else, and ends that frame's uploading.
+            long bytes = task.IsCompletedSuccessfully ? task.Result.Bytes : 0;
+            if (bytes > UploadBytesPerFrame && budget < UploadBytesPerFrame) continue;
             _ready.Add(key);
-            if (task.IsCompletedSuccessfully && (budget -= task.Result.Rgba.Length) <= 0) break;
+            if ((budget -= bytes) <= 0) break;
         }
         foreach (var key in _ready)
         {
@@ -283,22 +290,21 @@ internal sealed class SpriteTextureCache : IDisposable
         x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
         x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
         int cw = x1 - x0 + 1, ch = y1 - y0 + 1;
+        // Cropped in place, rows moved up towards the start: a picture the size of a city block is
+        // tens of megabytes, and every large array made is one more step towards a full collection.
         var cropped = rgba;
         if (cw != w || ch != h)
-        {
-            cropped = GC.AllocateUninitializedArray<byte>(cw * ch * 4);
             for (int y = 0; y < ch; y++)
                 Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
-        }
         BleedIntoTransparent(cropped, cw, ch);
-        bool opaque = IsOpaque(cropped);
+        bool opaque = IsOpaque(cropped, cw * ch * 4);
         return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, opaque,
             opaque ? null : SpriteTiles.Of(cropped, cw, ch));
     }
 
-    internal static bool IsOpaque(byte[] rgba)
+    internal static bool IsOpaque(byte[] rgba, int length)
     {
-        for (int i = 3; i < rgba.Length; i += 4)
+        for (int i = 3; i < length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
     }
@@ -353,7 +359,8 @@ internal sealed class SpriteTextureCache : IDisposable
     /// </summary>
     internal static void BleedIntoTransparent(byte[] rgba, int w, int h)
     {
-        var source = (byte[])rgba.Clone();
+        // Only clear texels are written and only visible ones are read, so the picture is its own source.
+        var source = rgba;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
