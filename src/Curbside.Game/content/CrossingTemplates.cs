@@ -172,21 +172,24 @@ public static class CrossingTemplates
             if (crossing.transform.GetChild(k).name == JunctionName) junctions++;
         float outer = junctions > 1 ? RoadShapes.HairpinRadius : 0f;
         if (reach.CoveredMinus) Tunnel(crossing.gameObject, city, -reach.StreetMinus);
-        else if (ClosedEnd(design, reach.StreetMinus, outer)) EndOf(crossing.gameObject, city, -reach.StreetMinus);
         if (reach.CoveredPlus) Tunnel(crossing.gameObject, city, reach.StreetPlus);
-        else if (ClosedEnd(design, reach.StreetPlus, outer)) EndOf(crossing.gameObject, city, reach.StreetPlus);
+        // The dead ends move with the street's ends; a tunnel, or the next lane's curb, takes their place.
+        for (int k = 0; k < crossing.transform.childCount; k++)
+        {
+            var end = crossing.transform.GetChild(k);
+            if (end.name != EndName) continue;
+            bool atMinus = end.localPosition.X < 0;
+            float at = atMinus ? reach.StreetMinus : reach.StreetPlus;
+            end.localPosition = new Vector2(atMinus ? -at : at, 0);
+            end.gameObject.SetActive(!(atMinus ? reach.CoveredMinus : reach.CoveredPlus) && at > outer + RoadArt.TunnelWidth / 2f);
+        }
     }
 
-    /// <summary>
-    /// A street cut short ends in a dead end of its own, unless it stops within its junction's
-    /// sidewalk (a hairpin's lane street stops at the next lane's curb) or runs its whole length.
-    /// </summary>
-    private static bool ClosedEnd(CrossingSpec design, float reach, float outerJunction) =>
-        design.Kind is not (CrossingKind.Railway or CrossingKind.FlyOver) && reach < StreetLength / 2f - 0.01f
-        && reach > outerJunction + RoadArt.TunnelWidth / 2f;
+    /// <summary>Name of the dead end drawn where a street stops in the open.</summary>
+    public const string EndName = "Street End";
 
     private static void EndOf(GameObject root, int city, float end) =>
-        Picture(Child(root, "Street End", new Vector2(end, 0), end < 0 ? 180f : 0f), GameArt.Roads.StreetEnd(city), UnderRoadOrder);
+        Picture(Child(root, EndName, new Vector2(end, 0), end < 0 ? 180f : 0f), GameArt.Roads.StreetEnd(city), UnderRoadOrder);
 
     /// <summary>The nodes a bending street's cars walk for a reach: the first moved out to its end's traffic reach, the last to the other end's.</summary>
     public static Vector2[] PathNodes(CarSpawnerSpec spawner, CrossingReach? reach)
@@ -249,6 +252,9 @@ public static class CrossingTemplates
                 float width = Math.Max(plan.Width, 1.8f);
                 Picture(root, Street(plan.Kind, city, width), UnderRoadOrder);
                 Picture(Child(root, JunctionName, Vector2.Zero), Junction(plan.Kind, city, width), StreetOrder);
+                // Each end of the street is a dead end: where it stops in sight it does not look cut off.
+                EndOf(root, city, -StreetLength / 2f);
+                EndOf(root, city, StreetLength / 2f);
                 break;
         }
 
