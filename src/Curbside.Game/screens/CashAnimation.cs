@@ -27,8 +27,17 @@ public class CashAnimation : Behaviour
         if (_text != null && currentValue != _shown)
         {
             _shown = currentValue;
-            _text.text = "$" + currentValue.ToString(CultureInfo.InvariantCulture);
+            _text.text = Dollars(currentValue);
         }
+    }
+
+    // A level's cash runs to a few hundred, so the count passes the same figures level after level.
+    private static readonly string?[] Figures = new string?[4096];
+
+    private static string Dollars(int value)
+    {
+        if ((uint)value >= (uint)Figures.Length) return "$" + value.ToString(CultureInfo.InvariantCulture);
+        return Figures[value] ??= "$" + value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The amount shown one frame of <paramref name="dt"/> seconds after <paramref name="current"/>.</summary>

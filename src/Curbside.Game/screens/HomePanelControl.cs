@@ -49,7 +49,14 @@ public class HomePanelControl : Behaviour
     private CanvasGroup? _group;
     private bool _leaving;
 
-    protected override void Awake() => _group = GetComponent<CanvasGroup>();
+    private readonly List<Graphic> _fading = new();
+    private Action? _gone;
+
+    protected override void Awake()
+    {
+        _group = GetComponent<CanvasGroup>();
+        _gone = () => gameObject.SetActive(false);
+    }
 
     // The home screen's entry: every time the panel becomes active.
     protected override void OnEnable()
@@ -150,17 +157,23 @@ public class HomePanelControl : Behaviour
         }
         taptext?.TweenFade(0f, 0.25f).SetLink(taptext).SetRecyclable();
         if (GarageButton != null)
-            foreach (var g in GarageButton.gameObject.GetComponentsInChildren<Graphic>(true))
-                g.TweenFade(0f, 0.25f).SetLink(g).SetRecyclable();
-        Tween.Delay(d + 0.5f, () => gameObject.SetActive(false)).SetLink(this).SetRecyclable();
+        {
+            _fading.Clear();
+            GarageButton.gameObject.GetComponentsInChildren(_fading, includeInactive: true);
+            foreach (var g in _fading) g.TweenFade(0f, 0.25f).SetLink(g).SetRecyclable();
+            _fading.Clear();
+        }
+        Tween.Delay(d + 0.5f, _gone!).SetLink(this).SetRecyclable();
     }
 
-    private static void Leave(Image button, float x, float delay)
+    private void Leave(Image button, float x, float delay)
     {
         button.rectTransform.TweenAnchorPosX(x, 0.25f).SetEase(Ease.InBack).SetDelay(delay).SetLink(button).SetRecyclable();
         // The button and everything drawn on it (icon, caption, indicator) fade together.
-        foreach (var g in button.gameObject.GetComponentsInChildren<Graphic>(true))
-            g.TweenFade(0f, 0.5f).SetDelay(delay).SetLink(g).SetRecyclable();
+        _fading.Clear();
+        button.gameObject.GetComponentsInChildren(_fading, includeInactive: true);
+        foreach (var g in _fading) g.TweenFade(0f, 0.5f).SetDelay(delay).SetLink(g).SetRecyclable();
+        _fading.Clear();
     }
 
     public void OnVIPButtonPressed()

@@ -124,12 +124,23 @@ public class SettingsPanelControl : Behaviour
         // Faded buttons must not keep catching presses meant for the road.
         var group = GetComponent<CanvasGroup>();
         if (group != null) group.blocksRaycasts = false;
-        foreach (var image in new[] { settingsButton, SettingsBG, AudioButton, VibrationButton, GDPRButton })
-        {
-            if (image == null) continue;
-            foreach (var g in image.gameObject.GetComponentsInChildren<Graphic>(true))
-                g.TweenFade(0f, 0.25f).SetLink(g);
-        }
+        FadeAway(settingsButton);
+        FadeAway(SettingsBG);
+        FadeAway(AudioButton);
+        FadeAway(VibrationButton);
+        FadeAway(GDPRButton);
+    }
+
+    // The list is kept: the buttons fade at the first touch of every level.
+    private readonly List<Graphic> _fading = new();
+
+    private void FadeAway(Image? image)
+    {
+        if (image == null) return;
+        _fading.Clear();
+        image.gameObject.GetComponentsInChildren(_fading, includeInactive: true);
+        foreach (var g in _fading) g.TweenFade(0f, 0.25f).SetLink(g).SetRecyclable();
+        _fading.Clear();
     }
 
     private static Tweener? Pop(Image? button, float scale, float delay, Ease ease) =>

@@ -29,8 +29,19 @@ public static class StoredKeys
     public const string VideoCarType = "VideoCar";
     public const string VIPCarType = "VIPCar";
 
-    public static string NormalCar(int id) => NormalCarPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string VideoCar(int id) => VideoCarPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string VideoRemained(int id) => VideoRemainedPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string VIPCar(int id) => VIPCarPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The home screen asks for the cars' keys every frame; the keys of the first cars are written once.
+    private const int KeptKeys = 64;
+    private static readonly string?[] NormalCars = new string?[KeptKeys], VideoCars = new string?[KeptKeys],
+        VideoRemains = new string?[KeptKeys], VIPCars = new string?[KeptKeys];
+
+    public static string NormalCar(int id) => Key(NormalCars, NormalCarPrefix, id);
+    public static string VideoCar(int id) => Key(VideoCars, VideoCarPrefix, id);
+    public static string VideoRemained(int id) => Key(VideoRemains, VideoRemainedPrefix, id);
+    public static string VIPCar(int id) => Key(VIPCars, VIPCarPrefix, id);
+
+    private static string Key(string?[] kept, string prefix, int id)
+    {
+        if ((uint)id >= (uint)kept.Length) return prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return kept[id] ??= prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
