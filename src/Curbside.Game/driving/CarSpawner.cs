@@ -30,7 +30,7 @@ public class CarSpawner : Behaviour
     public bool isFlyOver;
     public List<Prefab<EnemyCarControl>> CarsToSpawn = new();
     /// <summary>The cars this spawner has out on its street (sent and not yet put away).</summary>
-    public List<GameObject> CarsSpawned = new();
+    public List<GameObject> CarsSpawned = new(8);
     public GameObject? previousCar;
     public bool stopSpawningCars;
     public CrossingControl? CC;

@@ -23,7 +23,8 @@ public partial class TargetWalker : Behaviour
     public bool m_return;
     public int m_currentNode;
     public bool back;
-    public List<Vector2> m_list = new();
+    // Room for a curved piece's points from the start, so the first pieces of a level grow nothing.
+    public List<Vector2> m_list = new(64);
     public Vector2 m_lastStartPoint;
     public float m_lastStartRotation;
     public float m_currentDistance = 1f;

@@ -202,6 +202,14 @@ public class GameOverPanelControl : Behaviour
 
     /// <summary>"LEVEL 7 COMPLETE" once the stored level has moved on to 8.</summary>
     public static string CompleteTitle(int storedLevel) =>
+        storedLevel >= 1 && storedLevel <= CompleteTitles.Length
+            ? CompleteTitles[storedLevel - 1] ??= Title(storedLevel)
+            : Title(storedLevel);
+
+    // The titles come back every time a level is finished again.
+    private static readonly string?[] CompleteTitles = new string?[256];
+
+    private static string Title(int storedLevel) =>
         "LEVEL " + ((long)storedLevel - 1).ToString(CultureInfo.InvariantCulture) + " COMPLETE";
 
     /// <summary>Doubles the level's cash, once: the purse gets it a second time and the counter runs on.</summary>

@@ -49,7 +49,7 @@ public class HomePanelControl : Behaviour
     private CanvasGroup? _group;
     private bool _leaving;
 
-    private readonly List<Graphic> _fading = new();
+    private readonly List<Graphic> _fading = new(16);
     private Action? _gone;
 
     protected override void Awake()
@@ -66,8 +66,8 @@ public class HomePanelControl : Behaviour
         {
             var prompt = taptext;
             Tweens.Sequence()
-                .Append(Tween.To(() => prompt.alpha, a => prompt.alpha = a, 1f, 1f))
-                .Append(Tween.To(() => prompt.alpha, a => prompt.alpha = a, 0.5f, 1f))
+                .Append(prompt.TweenFade(1f, 1f).SetRecyclable())
+                .Append(prompt.TweenFade(0.5f, 1f).SetRecyclable())
                 .SetLoops(-1, LoopType.Yoyo).SetId(TaptextAnimation).SetLink(this);
         }
 
@@ -77,10 +77,10 @@ public class HomePanelControl : Behaviour
         for (int i = 0; i < LeftSideButtons.Count; i++)
         {
             LeftSideButtons[i].rectTransform.TweenAnchorPosX(ColumnX, 0.25f).SetEase(Ease.OutBack).SetDelay(d)
-                .SetId(ButtonAppearAnimation).SetLink(LeftSideButtons[i]);
+                .SetId(ButtonAppearAnimation).SetLink(LeftSideButtons[i]).SetRecyclable();
             if (i < RightSideButtons.Count)
                 RightSideButtons[i].rectTransform.TweenAnchorPosX(-ColumnX, 0.25f).SetEase(Ease.OutBack).SetDelay(d + 0.05f)
-                    .SetId(ButtonAppearAnimation).SetLink(RightSideButtons[i]);
+                    .SetId(ButtonAppearAnimation).SetLink(RightSideButtons[i]).SetRecyclable();
             d += 0.1f;
         }
     }

@@ -132,7 +132,7 @@ public class SettingsPanelControl : Behaviour
     }
 
     // The list is kept: the buttons fade at the first touch of every level.
-    private readonly List<Graphic> _fading = new();
+    private readonly List<Graphic> _fading = new(16);
 
     private void FadeAway(Image? image)
     {

@@ -141,8 +141,11 @@ public sealed class ParticleEmitter : Behaviour
             Spawn(ref _pool[_count++], rng, origin, facing);
     }
 
+    // The particles' pool is made as the emitter wakes, with its level or its effect, rather than
+    // at its first spark in play.
     protected override void Awake()
     {
+        SizePool();
         if (playOnAwake) Play();
     }
 
@@ -271,6 +274,11 @@ public sealed class ParticleEmitter : Behaviour
     private void EnsurePool()
     {
         _rng ??= new Rng(randomSeed != 0 ? randomSeed : 0x5DEECE66DUL ^ (ulong)creationOrder);
+        SizePool();
+    }
+
+    private void SizePool()
+    {
         int size = Math.Max(maxParticles, 0);
         if (_pool.Length == size) return;
         var pool = new Particle[size];

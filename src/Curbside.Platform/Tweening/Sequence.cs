@@ -29,6 +29,22 @@ public sealed class Sequence : Tween
 
     internal Sequence(TweenManager manager) : base(manager) { }
 
+    /// <summary>
+    /// The recyclable tweens laid on the timeline, for the manager to keep once the sequence is
+    /// gone. Each keeps this sequence as its parent until it is made again, so a tween still on the
+    /// manager's list (the sequence ended in the frame it was made) is dropped from it, not played.
+    /// </summary>
+    internal void CollectRecyclable(Stack<Tweener> into)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Tween is not Tweener { Recyclable: true } t) continue;
+            e.Tween = null;
+            t.Forget();
+            into.Push(t);
+        }
+    }
+
     public override float Duration => _duration;
 
     // ---------------------------------------------------------------- building

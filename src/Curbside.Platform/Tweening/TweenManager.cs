@@ -74,6 +74,8 @@ public sealed class TweenManager
                 recyclable.Forget();
                 _recycled.Push(recyclable);
             }
+            // A sequence that is gone hands back the recyclable tweens laid on it.
+            else if (!t.IsActive && t.Parent == null && t is Sequence sequence) sequence.CollectRecyclable(_recycled);
         }
         if (kept < _tweens.Count) _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

@@ -89,7 +89,7 @@ public static class TweenSettingsExtensions
     /// Once it has finished or been killed, the tween is kept and handed out again for a later
     /// one, so a tween made at every event costs nothing after the first. Only for a tween its
     /// maker lets go of at once: a reference kept past its end would point at another tween.
-    /// Tweens inside a sequence, and sequences, are never recycled.
+    /// A sequence is never recycled; recyclable tweens laid on it are, once the sequence is gone.
     /// </summary>
     public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
     {

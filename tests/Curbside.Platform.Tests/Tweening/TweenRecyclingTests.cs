@@ -34,15 +34,41 @@ public class TweenRecyclingTests
     }
 
     [Fact]
-    public void Killed_recyclable_tweens_are_kept_but_plain_ones_and_those_inside_a_sequence_are_not()
+    public void Killed_recyclable_tweens_are_kept_plain_ones_are_not_and_those_on_a_sequence_wait_for_it_to_end()
     {
         var t = _f.Object().transform;
         t.TweenScale(2f, 1f).SetRecyclable().Kill();
         t.TweenScale(3f, 1f).Kill();
         var inside = t.TweenLocalMoveX(1f, 0.5f).SetRecyclable();
         Tweens.Sequence().Append(inside);
-        _f.Run(1f);
+        _f.Run(0.25f);
         Assert.Equal(1, _f.Engine.Tweens.RecycledCount);
+        _f.Run(0.5f);
+        Assert.Equal(2, _f.Engine.Tweens.RecycledCount);
+        Assert.Equal(1f, t.localPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_sequence_ended_in_the_frame_it_was_made_neither_plays_its_tweens_nor_hands_them_out_twice()
+    {
+        var a = _f.Object("a").transform;
+        var b = _f.Object("b").transform;
+        // Made before the sequence, so it is listed after the tween laid on it.
+        var sequence = Tweens.Sequence();
+        sequence.Append(a.TweenLocalMoveX(5f, 0.5f).SetRecyclable()).SetId("gone");
+        Tweens.Kill("gone");
+        _f.Run(0.0625f);
+        Assert.Equal(1, _f.Engine.Tweens.RecycledCount);
+
+        var first = b.TweenLocalMoveX(1f, 0.25f).SetEase(Ease.Linear).SetRecyclable();
+        var second = b.TweenLocalMoveY(1f, 0.25f).SetRecyclable();
+        Assert.NotSame(first, second);
+        Assert.Equal(2, _f.Engine.Tweens.ActiveCount);
+        _f.Run(0.125f);
+        Assert.Equal(0.5f, b.localPosition.X, 4);
+        _f.Run(0.5f);
+        Assert.Equal(0f, a.localPosition.X);
+        Assert.Equal(new Vector2(1f, 1f), b.localPosition);
     }
 
     [Fact]
