@@ -32,6 +32,7 @@ public class CashDisplay : Behaviour
         cashText.text = _formatted;
     }
 
+    // A plain count of digits reads the same in every culture, so those figures are shared and kept.
     public static string Format(int cash, IFormatProvider culture) =>
-        cash < 10001 ? cash.ToString(culture) : (cash / 1000.0).ToString("F1", culture) + "K";
+        cash < 10001 ? (cash >= 0 ? HudNumbers.Of(cash) : cash.ToString(culture)) : (cash / 1000.0).ToString("F1", culture) + "K";
 }

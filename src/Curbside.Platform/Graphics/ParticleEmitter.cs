@@ -87,7 +87,19 @@ public sealed class ParticleEmitter : Behaviour
     /// Seed of the emitter's own random draws. Particles never draw from the game's generator, so
     /// how many sparks fly cannot change the game's sequence of random numbers.
     /// </summary>
-    public ulong randomSeed { get; set; }
+    public ulong randomSeed
+    {
+        get => _randomSeed;
+        set
+        {
+            _randomSeed = value;
+            _rng?.Reseed(Seed);
+        }
+    }
+
+    private ulong _randomSeed;
+
+    private ulong Seed => _randomSeed != 0 ? _randomSeed : 0x5DEECE66DUL ^ (ulong)creationOrder;
 
     /// <summary>True while playing, and after <see cref="Stop"/> until the last particle has died.</summary>
     public bool isPlaying => _state == State.Playing || (_state == State.Stopping && _count > 0);
@@ -141,11 +153,11 @@ public sealed class ParticleEmitter : Behaviour
             Spawn(ref _pool[_count++], rng, origin, facing);
     }
 
-    // The particles' pool is made as the emitter wakes, with its level or its effect, rather than
+    // The particles' pool and generator are made as the emitter wakes, with its level or its effect, rather than
     // at its first spark in play.
     protected override void Awake()
     {
-        SizePool();
+        EnsurePool();
         if (playOnAwake) Play();
     }
 
@@ -273,7 +285,7 @@ public sealed class ParticleEmitter : Behaviour
 
     private void EnsurePool()
     {
-        _rng ??= new Rng(randomSeed != 0 ? randomSeed : 0x5DEECE66DUL ^ (ulong)creationOrder);
+        _rng ??= new Rng(Seed);
         SizePool();
     }
 
