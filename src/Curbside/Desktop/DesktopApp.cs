@@ -47,6 +47,7 @@ public static class DesktopApp
         // GL four samples a pixel made a frame cost three times as much.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), Title);
+        ClickLatch.Install();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("curbside: could not open a window");

@@ -11,16 +11,16 @@ namespace Curbside.App.Desktop;
 /// buttons, Enter to press the focused one. While a button has focus, Space and A press it
 /// instead of driving. With no focus, the left/right arrows and the wheel step a page (the
 /// garage's) back or on. Key presses are read from raylib's queue, so a tap of Space shorter than a
-/// frame still counts: it is down for that one frame and up in the next. A click that went down
-/// and up between two frames gives both events at once.
+/// frame still counts: it is down for that one frame and up in the next. Mouse clicks are counted
+/// as they arrive (<see cref="ClickLatch"/>), so one that went down and up between two frames
+/// gives both events at once.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const int MaxGamepads = 4;
     private const float TriggerHeld = 0.3f;
 
-    private bool _pointerDown;
-    private Vector2 _pointer;
+    private readonly PointerTracker _pointer = new();
     private readonly Finger _space = new();
     private readonly Finger[] _pads = [new(), new(), new(), new()];
 
@@ -90,28 +90,8 @@ internal sealed class DesktopInput
         var raw = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var at = engine.Ui.ScreenToCanvas(new Vector2(raw.X - vp.X, raw.Y - vp.Y));
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0;
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-
-        if (down && !_pointerDown) events.Add(InputEvent.At(InputEventKind.PointerDown, at));
-        else if (!down && _pointerDown) events.Add(InputEvent.At(InputEventKind.PointerUp, at));
-        else if (down)
-        {
-            // Up and down again between two frames: a second press at the same place.
-            if (pressed && released)
-            {
-                events.Add(InputEvent.At(InputEventKind.PointerUp, at));
-                events.Add(InputEvent.At(InputEventKind.PointerDown, at));
-            }
-            else if (at != _pointer) events.Add(InputEvent.At(InputEventKind.PointerMove, at));
-        }
-        else if (pressed)
-        {
-            events.Add(InputEvent.At(InputEventKind.PointerDown, at));
-            events.Add(InputEvent.At(InputEventKind.PointerUp, at));
-        }
-        _pointerDown = down;
-        _pointer = at;
+        var (presses, releases) = ClickLatch.Take();
+        _pointer.Update(new PointerSample(down, presses, releases, at), events);
     }
 
     /// <summary>
@@ -136,5 +116,42 @@ internal sealed class DesktopInput
             _holding = hold;
             events.Add(InputEvent.Of(hold ? InputEventKind.KeyFingerDown : InputEventKind.KeyFingerUp));
         }
+    }
+}
+
+/// <summary>The pointer as one frame found it: held or not, the presses and releases counted since the last frame, and where it is.</summary>
+internal readonly record struct PointerSample(bool Down, int Presses, int Releases, Vector2 At);
+
+/// <summary>
+/// Turns the pointer's frame-by-frame samples into down, up and move events. The presses and
+/// releases of a frame alternate, starting from how the last frame left the button, so a click
+/// inside one frame is a down and an up, and a release and press again is an up and a down.
+/// Where no counts come (the mouse polled, a touch), a change of state is one edge.
+/// </summary>
+internal sealed class PointerTracker
+{
+    // More than two clicks between two frames is no player; the rest are dropped in pairs.
+    private const int MaxEdges = 4;
+
+    private bool _down;
+    private Vector2 _at;
+
+    public void Update(PointerSample sample, List<InputEvent> events)
+    {
+        int edges = sample.Presses + sample.Releases;
+        // The state the counts lead to must be the one seen; a count lost on the way is made up.
+        if ((((edges & 1) == 1) ^ _down) != sample.Down) edges++;
+        while (edges > MaxEdges) edges -= 2;
+        if (edges == 0)
+        {
+            if (sample.Down && sample.At != _at) events.Add(InputEvent.At(InputEventKind.PointerMove, sample.At));
+        }
+        for (int i = 0; i < edges; i++)
+        {
+            _down = !_down;
+            events.Add(InputEvent.At(_down ? InputEventKind.PointerDown : InputEventKind.PointerUp, sample.At));
+        }
+        _down = sample.Down;
+        _at = sample.At;
     }
 }
