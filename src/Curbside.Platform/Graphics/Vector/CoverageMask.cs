@@ -15,14 +15,22 @@ internal sealed class CoverageMask
     private readonly int _stride;
     private readonly float[] _acc;
 
-    public CoverageMask(int width, int height)
+    /// <param name="pooled">Takes its buffers from <see cref="RasterScratch"/>; <see cref="ReturnBuffers"/> hands them back.</param>
+    public CoverageMask(int width, int height, bool pooled = false)
     {
         _w = width;
         _h = height;
         // Two spare columns: edges on the right border deposit there, outside the picture.
         _stride = width + 2;
-        _acc = SpriteRasterizer.Zeroed<float>(_stride * height);
-        Coverage = SpriteRasterizer.Zeroed<float>(width * height);
+        _acc = pooled ? RasterScratch.Rent(_stride * height) : SpriteRasterizer.Zeroed<float>(_stride * height);
+        Coverage = pooled ? RasterScratch.Rent(width * height) : SpriteRasterizer.Zeroed<float>(width * height);
+    }
+
+    /// <summary>Gives a pooled mask's buffers back; the mask is not used afterwards.</summary>
+    public void ReturnBuffers()
+    {
+        RasterScratch.Return(_acc);
+        RasterScratch.Return(Coverage);
     }
 
     public int Width => _w;

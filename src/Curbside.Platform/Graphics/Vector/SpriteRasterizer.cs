@@ -24,8 +24,20 @@ public static class SpriteRasterizer
     /// <summary>Draws the whole sprite stretched to <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
     public static byte[] Rasterize(Sprite sprite, int pixelWidth, int pixelHeight)
     {
-        var rgba = RasterizePremultiplied(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight);
-        return ToStraightBytes(rgba, pixelWidth * pixelHeight);
+        if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
+        // The floats are only a step on the way to the bytes: their buffers are kept for the next picture.
+        var canvas = RasterScratch.Rent(pixelWidth * pixelHeight * 4);
+        var mask = new CoverageMask(pixelWidth, pixelHeight, pooled: true);
+        try
+        {
+            PaintInto(sprite.Drawing, sprite.Size, canvas, mask);
+            return ToStraightBytes(canvas, pixelWidth * pixelHeight);
+        }
+        finally
+        {
+            mask.ReturnBuffers();
+            RasterScratch.Return(canvas);
+        }
     }
 
     /// <summary>
@@ -36,13 +48,18 @@ public static class SpriteRasterizer
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
         var canvas = Zeroed<float>(pixelWidth * pixelHeight * 4);
-        var mask = new CoverageMask(pixelWidth, pixelHeight);
+        PaintInto(drawing, size, canvas, new CoverageMask(pixelWidth, pixelHeight));
+        return canvas;
+    }
+
+    private static void PaintInto(VectorDrawing drawing, Vector2 size, float[] canvas, CoverageMask mask)
+    {
+        int pixelWidth = mask.Width, pixelHeight = mask.Height;
         var lines = new PathFlattener();
         var scratch = new List<Vector2>(64);
         var toPixels = Matrix3x2.CreateScale(pixelWidth / size.X, -pixelHeight / size.Y) * Matrix3x2.CreateTranslation(0, pixelHeight);
         foreach (var shape in drawing.Shapes)
             Paint(shape, toPixels, canvas, mask, lines, scratch);
-        return canvas;
     }
 
     private static void Paint(VectorShape shape, Matrix3x2 toPixels, float[] canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
