@@ -70,24 +70,7 @@ public class GarageControl : Behaviour
     protected override void OnEnable()
     {
         transform.TweenScale(ShownScale, 0.25f).SetLink(this);
-        if (DeviceSupport.Instance is { longDevice: true } && !longDeviceSet)
-        {
-            longDeviceSet = true;
-            SR?.transform.SetUniformScale(0.83f);
-            MoveDown(SCPC?.transform as RectTransform);
-            MoveDown(UnlockTypePanel?.rectTransform);
-            MoveDown(TopPanel);
-            if (RandomUnLockButton != null)
-            {
-                RandomUnLockButton.InitialScale = 0.75f;
-                MoveRight(RandomUnLockButton.transform as RectTransform, 25f);
-            }
-            if (CashRewardedButton != null)
-            {
-                CashRewardedButton.InitialScale = 0.75f;
-                MoveRight(CashRewardedButton.transform as RectTransform, -25f);
-            }
-        }
+        FitTallScreen();
         if (Prefs.GetInt(StoredKeys.IndicatorForVIP) == 1 || !FirstMoveDone)
         {
             FirstMoveDone = true;
@@ -97,8 +80,33 @@ public class GarageControl : Behaviour
 
     protected override void OnDisable() => transform.SetUniformScale(HiddenScale);
 
+    // On a tall screen the pages shrink a little and the panels come down; back again when the
+    // window is reshaped short.
+    private void FitTallScreen()
+    {
+        bool tall = DeviceSupport.Instance is { longDevice: true };
+        if (tall == longDeviceSet) return;
+        longDeviceSet = tall;
+        float way = tall ? 1f : -1f;
+        SR?.transform.SetUniformScale(tall ? 0.83f : 1f);
+        MoveDown(SCPC?.transform as RectTransform, way);
+        MoveDown(UnlockTypePanel?.rectTransform, way);
+        MoveDown(TopPanel, way);
+        if (RandomUnLockButton != null)
+        {
+            RandomUnLockButton.InitialScale = tall ? 0.75f : 1f;
+            MoveRight(RandomUnLockButton.transform as RectTransform, 25f * way);
+        }
+        if (CashRewardedButton != null)
+        {
+            CashRewardedButton.InitialScale = tall ? 0.75f : 1f;
+            MoveRight(CashRewardedButton.transform as RectTransform, -25f * way);
+        }
+    }
+
     protected override void Update()
     {
+        FitTallScreen();
         if (startComplete && !disableScrolling && SubPanels.Count > 1)
         {
             int step = engine.Input.PageStep;
@@ -340,9 +348,9 @@ public class GarageControl : Behaviour
         gameObject.SetActive(false);
     }
 
-    private static void MoveDown(RectTransform? rt)
+    private static void MoveDown(RectTransform? rt, float way)
     {
-        if (rt != null) rt.anchoredPosition -= new Vector2(0f, 50f);
+        if (rt != null) rt.anchoredPosition -= new Vector2(0f, 50f * way);
     }
 
     private static void MoveRight(RectTransform? rt, float dx)

@@ -35,13 +35,20 @@ public class VIPPanelControl : Behaviour
     protected override void OnEnable()
     {
         transform.TweenScale(ShownScale, 0.25f).SetLink(this);
-        if (DeviceSupport.Instance is { longDevice: true } && !longDeviceSet)
-        {
-            longDeviceSet = true;
-            if (transform is RectTransform rt) rt.anchoredPosition -= new Vector2(0f, 50f);
-            VIPCarPanel?.SetUniformScale(0.75f);
-            PerkPanel?.SetUniformScale(0.88f);
-        }
+        FitTallScreen();
+    }
+
+    protected override void Update() => FitTallScreen();
+
+    // Lower and a little smaller on a tall screen; back when the window is reshaped short.
+    private void FitTallScreen()
+    {
+        bool tall = DeviceSupport.Instance is { longDevice: true };
+        if (tall == longDeviceSet) return;
+        longDeviceSet = tall;
+        if (transform is RectTransform rt) rt.anchoredPosition -= new Vector2(0f, tall ? 50f : -50f);
+        VIPCarPanel?.SetUniformScale(tall ? 0.75f : 1f);
+        PerkPanel?.SetUniformScale(tall ? 0.88f : 1f);
     }
 
     protected override void Start()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Game.Garage;
 using Curbside.Game.Level;
 using Curbside.Platform;
+using Curbside.Platform.Graphics;
 using Curbside.Platform.Services;
 
 namespace Curbside.Game.Screens;
@@ -31,6 +32,8 @@ public sealed class DeviceSupport : Behaviour
 
     private bool _startupDone;
     private bool _subscribed;
+    private float _aspectSeen = -1f;
+    private Camera? _cameraSeen;
 
     protected override void Awake()
     {
@@ -42,7 +45,14 @@ public sealed class DeviceSupport : Behaviour
         }
         Instance = this;
         engine.DontDestroyOnLoad(gameObject);
-        if (engine.Screen.Aspect > TallAspect) longDevice = true;
+        longDevice = engine.Screen.Aspect > TallAspect;
+    }
+
+    // The window can be reshaped while the game runs: the tall flag and the camera follow it,
+    // and the screens that lay themselves out for a tall screen watch the flag.
+    protected override void Update()
+    {
+        if (Instance == this) FitScreenShape(force: false);
     }
 
     protected override void OnEnable()
@@ -91,9 +101,17 @@ public sealed class DeviceSupport : Behaviour
         }
         if (GCC != null) GCC.InspirationTexts = InspirationTexts;
 
+        FitScreenShape(force: true);
+    }
+
+    private void FitScreenShape(bool force)
+    {
         float aspect = engine.Screen.Aspect;
-        if (aspect > TallAspect) longDevice = true;
         var cam = engine.MainCamera;
+        if (!force && aspect == _aspectSeen && cam == _cameraSeen) return;
+        _aspectSeen = aspect;
+        _cameraSeen = cam;
+        longDevice = aspect > TallAspect;
         if (cam != null)
             cam.orthographicSize = aspect > WideAspect ? aspect * 8f / WideAspect : 8f;
     }

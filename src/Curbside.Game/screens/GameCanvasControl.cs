@@ -89,6 +89,28 @@ public class GameCanvasControl : Behaviour
 
     private bool TallScreen => DeviceSupport.Instance is { longDevice: true };
 
+    /// <summary>Heights of the pick-up panel's centre over the canvas centre, on a screen of 16:9 or so and on a tall one.</summary>
+    public const float PickUpPanelY = 490f, PickUpPanelTallY = 692f;
+
+    private bool _tallLaidOut, _canvasActive;
+
+    protected override void Update()
+    {
+        if (_canvasActive) FitScreenShape();
+    }
+
+    // The city card shrinks a little and the pick-up panel goes higher on a tall screen; the
+    // window may be reshaped either way while a level runs.
+    private void FitScreenShape()
+    {
+        bool tall = TallScreen;
+        if (tall == _tallLaidOut) return;
+        _tallLaidOut = tall;
+        CityNameImage?.transform.SetUniformScale(tall ? 0.8f : 1f);
+        if (PickUpPanel?.transform is RectTransform rt)
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, tall ? PickUpPanelTallY : PickUpPanelY);
+    }
+
     /// <summary>Called once the level's passengers are placed: the city title, touches, level numbers.</summary>
     public void ActivateGameCanvas()
     {
@@ -150,12 +172,8 @@ public class GameCanvasControl : Behaviour
 
         setCompletionText();
 
-        if (TallScreen)
-        {
-            CityNameImage?.transform.SetUniformScale(0.8f);
-            if (PickUpPanel?.transform is RectTransform rt)
-                rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, 692f);
-        }
+        _canvasActive = true;
+        FitScreenShape();
 
         RefreshCash();
     }

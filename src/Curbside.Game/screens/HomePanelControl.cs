@@ -31,6 +31,7 @@ public class HomePanelControl : Behaviour
     public List<Image> LeftSideButtons = new(), RightSideButtons = new();
 
     public RectTransform? TopPanel;
+    /// <summary>Whether the top panel stands in its tall-screen place.</summary>
     public bool longDeviceSet;
     public GameObject? IndicatorPanel;
 
@@ -85,18 +86,20 @@ public class HomePanelControl : Behaviour
         }
     }
 
-    // Once, on a tall screen: the top panel comes down and its content shrinks a little. The
-    // device support may only learn the screen's shape at the level's first frame, so this is
-    // tried again each frame until it has been done.
+    // On a tall screen the top panel comes down and its content shrinks a little; back when the
+    // window turns short again. The device support may only learn the screen's shape at the
+    // level's first frame, and the window can be reshaped any time, so this is checked each frame.
     private void FitTallScreen()
     {
-        if (longDeviceSet || TopPanel == null || DeviceSupport.Instance is not { longDevice: true }) return;
-        longDeviceSet = true;
-        TopPanel.anchoredPosition -= new Vector2(0f, 50f);
+        bool tall = DeviceSupport.Instance is { longDevice: true };
+        if (longDeviceSet == tall || TopPanel == null) return;
+        longDeviceSet = tall;
+        float way = tall ? 1f : -1f;
+        TopPanel.anchoredPosition -= new Vector2(0f, 50f * way);
         if (TopPanel.childCount > 0 && TopPanel.GetChild(0) is RectTransform content)
         {
-            content.SetUniformScale(0.8f);
-            content.anchoredPosition += new Vector2(5f, 0f);
+            content.SetUniformScale(tall ? 0.8f : 1f);
+            content.anchoredPosition += new Vector2(5f * way, 0f);
         }
     }
 

@@ -301,8 +301,8 @@ public static class HudBuilder
     private static void BuildPickUpPanel(GameCanvasControl hud, GameObject root)
     {
         var panel = Node("Pick Up Panel", root);
-        // Held from the canvas centre: the tall-screen height (692) is measured from there too.
-        Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 490f), new Vector2(900f, 220f));
+        // Held from the canvas centre: the tall-screen height is measured from there too.
+        Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0f, GameCanvasControl.PickUpPanelY), new Vector2(900f, 220f));
         var bg = panel.AddComponent<Image>();
         bg.sprite = HudArt.Pill(900f, 220f);
         bg.color = Color.Hex("#ffffffee");

@@ -31,7 +31,23 @@ public class ProgresBarControl : Behaviour
     /// <summary>Draws a segment for a cell size, so a wide cell is a longer pill rather than a stretched one.</summary>
     public Func<Vector2, Platform.Graphics.Sprite?>? segmentShape;
 
+    /// <summary>Where the bar stands while driving, from the top: on a screen of 16:9 or so, and on a tall one.</summary>
+    public const float DrivingY = -66f, TallY = -116f;
+
+    private bool _placed, _tallPlace;
+
     protected override void Awake() => Instance = this;
+
+    // The window reshaped while driving: the bar moves to the other place.
+    protected override void Update()
+    {
+        if (!_placed || ProgressPanel == null) return;
+        bool tall = DeviceSupport.Instance is { longDevice: true };
+        if (tall == _tallPlace) return;
+        _tallPlace = tall;
+        ProgressPanel.TweenAnchorPosY(tall ? TallY : DrivingY, 0.25f).SetRecyclable();
+        ProgressPanel.SetUniformScale(tall ? 0.8f : 1f);
+    }
 
     protected override void OnDestroy()
     {
@@ -54,12 +70,10 @@ public class ProgresBarControl : Behaviour
     {
         if (ProgressPanel != null)
         {
-            if (DeviceSupport.Instance is { longDevice: true })
-            {
-                ProgressPanel.TweenAnchorPosY(-116f, 0.25f).SetRecyclable();
-                ProgressPanel.SetUniformScale(0.8f);
-            }
-            else ProgressPanel.TweenAnchorPosY(-66f, 0.25f).SetRecyclable();
+            _tallPlace = DeviceSupport.Instance is { longDevice: true };
+            ProgressPanel.TweenAnchorPosY(_tallPlace ? TallY : DrivingY, 0.25f).SetRecyclable();
+            ProgressPanel.SetUniformScale(_tallPlace ? 0.8f : 1f);
+            _placed = true;
         }
 
         int n = Car?.MenToPickUpList.Count ?? 0;

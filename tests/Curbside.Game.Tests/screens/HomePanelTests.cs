@@ -148,6 +148,42 @@ public class HomePanelTests
         Assert.Equal(tall ? -390f : -340f, home.TopPanel.anchoredPosition.Y, 3);
     }
 
+    private static Platform.Testing.HeadlessHost Started(int height)
+    {
+        var host = new Platform.Testing.HeadlessHost(3, 1080, height);
+        host.Store.SetInt(StoredKeys.CurrentLevel, 1);
+        GameScenes.Register(host.Engine, new GameOptions { ShowSplash = false });
+        host.LoadScene(GameScenes.GameScene);
+        host.Step(3);
+        return host;
+    }
+
+    /// <summary>What a tall screen changes: the top panel and its content, the city card, the pick-up panel and the camera.</summary>
+    private static string Layout(Platform.Testing.HeadlessHost host)
+    {
+        var home = host.Find<HomePanelControl>()!;
+        var content = (RectTransform)home.TopPanel!.GetChild(0);
+        var hud = GameCanvasControl.Instance!;
+        var pickUp = (RectTransform)hud.PickUpPanel!.transform;
+        return FormattableString.Invariant(
+            $"top {home.TopPanel.anchoredPosition} content {content.anchoredPosition} x{content.localScale.X:0.00} card x{hud.CityNameImage!.transform.localScale.X:0.00} pick-up {pickUp.anchoredPosition} camera {host.Engine.MainCamera!.orthographicSize:0.00}");
+    }
+
+    [Fact]
+    public void A_window_reshaped_while_the_game_runs_is_laid_out_as_a_fresh_start_in_that_shape()
+    {
+        string shortFresh = Layout(Started(1920)), tallFresh = Layout(Started(2340));
+        Assert.NotEqual(shortFresh, tallFresh);
+
+        var host = Started(1920);
+        host.Engine.Screen.height = 2340;
+        host.Step(2);
+        Assert.Equal(tallFresh, Layout(host));
+        host.Engine.Screen.height = 1920;
+        host.Step(2);
+        Assert.Equal(shortFresh, Layout(host));
+    }
+
     [Fact]
     public void With_nothing_stored_sound_and_vibration_are_on_and_their_buttons_opaque()
     {
