@@ -4,6 +4,7 @@ using Curbside.Game.Scenes;
 using Curbside.Game.Screens;
 using Curbside.Platform;
 using Curbside.Platform.Audio;
+using Curbside.Platform.Services;
 using Curbside.Platform.Testing;
 
 namespace Curbside.Bench;
@@ -47,9 +48,10 @@ public static class LevelAllocations
             host.StepUntil(() => (car = host.FindWithTag("Car")?.GetComponent<TargetWalker>()) is { IsAlive: true }, 10f);
             if (car == null) { Console.WriteLine("no cab came alive"); return; }
             host.Step();
-            // The silent headless audio lists what it played; a list kept from pass to pass grows
-            // no more once it has held a level's sounds, as a real device lists nothing.
+            // The silent headless audio and ads list what they played; a list kept from pass to pass
+            // grows no more once it has held a level's, as a real device lists nothing.
             (host.Services.Audio as NullAudio)?.Played.Clear();
+            (host.Services.Ads as NullAdvertising)?.Shown.Clear();
             GC.Collect();
             probe.Clear();
             host.Engine.Probe = where && pass > 0 ? probe : null;

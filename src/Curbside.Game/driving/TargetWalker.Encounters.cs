@@ -94,15 +94,23 @@ public partial class TargetWalker
 
     private void ShowCrashFlash(System.Numerics.Vector2 point)
     {
-        var flash = new GameObject("CollisionCircle");
-        var sr = flash.AddComponent<SpriteRenderer>();
+        var sr = engine.Pool.Take(CrashFlash, point, 0f);
         sr.sprite = collisoinSprite;
-        sr.sortingOrder = 7;
-        flash.transform.position = point;
-        flash.transform.SetUniformScale(0f);
-        flash.transform.TweenScale(1f, 0.75f).SetRecyclable();
+        sr.color = Color.white;
+        sr.transform.SetUniformScale(0f);
+        sr.transform.TweenScale(1f, 0.75f).SetRecyclable();
         sr.TweenFade(0f, 0.75f).SetRecyclable();
     }
+
+    // The ring that flashes where the cab is hit; it goes back to the pool once it has faded.
+    private static readonly Prefab<SpriteRenderer> CrashFlash = new("CollisionCircle", () =>
+    {
+        var flash = new GameObject("CollisionCircle");
+        var sr = flash.AddComponent<SpriteRenderer>();
+        sr.sortingOrder = 7;
+        flash.AddComponent<DestroyAfterTime>().duration = 0.8f;
+        return sr;
+    });
 
     /// <summary>Pays a fare: the sound, a money burst at the car, the cash on the HUD.</summary>
     public void GiveMoney(int cash)

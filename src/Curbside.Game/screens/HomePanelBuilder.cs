@@ -75,7 +75,7 @@ public static class HomePanelBuilder
         handImage.sprite = GameArt.Ui.TapPrompt;
         handImage.raycastTarget = false;
         home.TapHand = handImage;
-        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
+        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand).SetRecyclable();
     }
 
     /// <summary>
@@ -147,7 +147,7 @@ public static class HomePanelBuilder
             d.Circle(28f, 15f, 3.5f, Hex("#ffffff"));
         });
         image.raycastTarget = false;
-        dot.transform.TweenScale(1.15f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(dot);
+        dot.transform.TweenScale(1.15f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(dot).SetRecyclable();
         dot.SetActive(false);
         home.IndicatorPanel = dot;
         home.GarageButton = garageButton;

@@ -154,7 +154,7 @@ public static class HudBuilder
         var handImage = hand.AddComponent<Image>();
         handImage.sprite = GameArt.Ui.TapPrompt;
         handImage.raycastTarget = false;
-        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand);
+        hand.transform.TweenScale(1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand).SetRecyclable();
 
         var pill = Node("Hold Prompt Backdrop", prompt);
         Place(pill, new Vector2(0.5f, 0.5f), HoldWordsPosition, new Vector2(420f, 76f));
