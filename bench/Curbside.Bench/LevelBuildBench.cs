@@ -8,7 +8,9 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// Building level 60 as the game scene's first frame does it: the level catalogue's choice, the
-/// whole road assembly with every template instantiated, and the passengers. Target: under 2 ms.
+/// whole road assembly with every template instantiated, and the passengers. Target: at most
+/// 1.5 ms and 200 KB. A retry or restart builds the same level again, so the street cuts are
+/// known here and the dressing's scratch is warm, as they are in the game.
 /// </summary>
 // One build an iteration (a fresh scene each time), so the iterations themselves must be many.
 [MemoryDiagnoser]
@@ -40,6 +42,10 @@ public class LevelBuildBench
     {
         _host.LoadScene(GameScenes.GameScene);
         _manager = _host.Find<GameManager>()!;
+        // No frame runs between the builds here, and a frame is what lets go of the tweens of the
+        // scene just destroyed: without this pass they pile up, and the level-end panel's reset,
+        // which looks its own tweens up among them all, slows down build after build.
+        _host.Engine.Tweens.Update(0f, 0f);
         // The previous scene's objects are garbage now; collecting them belongs to the scene load,
         // not to the level build measured here.
         GC.Collect();

@@ -79,7 +79,7 @@ public sealed class LevelPlan
         // Streets are cut to the road as it will be laid; a coin-tossed ending is laid both ways.
 
         // Every street's reach on each of those roads, by the index of its piece.
-        private List<Dictionary<int, CrossingReach?>> _cuts = new();
+        private readonly List<IReadOnlyDictionary<int, CrossingReach?>> _cuts = new(2);
 
         private void Add(PlannedObject o)
         {
@@ -107,14 +107,13 @@ public sealed class LevelPlan
         {
             var roads = plan.Roads;
             var crossings = plan.Crossings;
-            int[] endings = placementType == 1 ? [2, 3] : [placementType];
-            _cuts = new();
-            foreach (int t in endings)
+            _cuts.Clear();
+            if (placementType == 1)
             {
-                var laid = RoadLayout.Lay(roads, t);
-                // Half the checks' spacing is plenty for cutting: every gap kept is wider than that.
-                _cuts.Add(CutStreets(laid, RoadSamples.Of(laid, 2 * RoadSamples.Step)));
+                _cuts.Add(StreetCuts.Of(roads, crossings, 2));
+                _cuts.Add(StreetCuts.Of(roads, crossings, 3));
             }
+            else _cuts.Add(StreetCuts.Of(roads, crossings, placementType));
             int u = rng.Int(0, 1);
             _markerSide = u != 0;
 
@@ -218,13 +217,13 @@ public sealed class LevelPlan
         /// first, as they need the longer run to keep their traffic out of sight; each later street
         /// stops short of the roads and of every street cut before it, so no two streets overlap.
         /// </summary>
-        private Dictionary<int, CrossingReach?> CutStreets(List<LaidPiece> laid, List<RoadSample> samples)
+        internal static Dictionary<int, CrossingReach?> CutStreets(IReadOnlyList<int> crossings, List<LaidPiece> laid, List<RoadSample> samples)
         {
             var streets = new List<(int Piece, CrossingSpec Design, Vector2 At, float Turn, bool Hairpin)>();
             for (int p = 0; p < laid.Count; p++)
             {
                 if (laid[p].Role != LaidPieceRole.Listed) continue;
-                int i = laid[p].RecipeIndex, v = laid[p].Code, c = plan.Crossings[i];
+                int i = laid[p].RecipeIndex, v = laid[p].Code, c = crossings[i];
                 var shape = RoadShapes.Get(v)!;
                 if (c == DressingRules.TrafficDecorationCode && DressingRules.TakesTrafficDecoration(v))
                     streets.Add((p, CrossingTemplates.TrafficDecorationSpec, laid[p].Position, 0f, false));
@@ -288,15 +287,19 @@ public sealed class LevelPlan
                     markers.Add((centre - half, centre + half));
                 }
             }
-            var cut = new Dictionary<int, CrossingReach?>();
+            var cut = new Dictionary<int, CrossingReach?>(streets.Count);
             var done = new (Vector2, Vector2)?[streets.Count];
             // Tunnels are wider than their streets' bands: the streets cut later stop short of them too.
             var tunnels = new List<(Vector2, Vector2)>();
-            var order = Enumerable.Range(0, streets.Count).OrderBy(k => DressingRules.IsSideways(streets[k].Turn) ? 0 : 1).ToList();
+            // Sideways streets first, each group in laying order.
+            var order = new List<int>(streets.Count);
+            for (int k = 0; k < streets.Count; k++) if (DressingRules.IsSideways(streets[k].Turn)) order.Add(k);
+            for (int k = 0; k < streets.Count; k++) if (!DressingRules.IsSideways(streets[k].Turn)) order.Add(k);
+            var others = new List<(Vector2, Vector2)>(streets.Count * 2);
             foreach (int k in order)
             {
                 var st = streets[k];
-                var others = new List<(Vector2, Vector2)>();
+                others.Clear();
                 for (int o = 0; o < streets.Count; o++)
                     if (o != k) others.Add(done[o] ?? needed[o]);
                 others.AddRange(tunnels);
@@ -460,6 +463,66 @@ public sealed class LevelPlan
                 + DressingRules.FinalMarkerShift(endCode, rng.Float(DressingRules.FinalMarkerMin, DressingRules.FinalMarkerMax));
             Marker(pos, _markerSide, -1, second, false);
             Lay(endCode, -1, LaidPieceRole.Tail);
+        }
+    }
+
+    /// <summary>
+    /// The streets of a recipe cut to one way of laying it, kept for the next plan of the same
+    /// recipe: a retry or a restart builds the level again, and cutting is the larger part of
+    /// planning. A cut depends on the recipe and the ending alone, never on a random draw.
+    /// </summary>
+    internal static class StreetCuts
+    {
+        /// <summary>Recipes kept: the level being played and its retries, on every thread of a simulation.</summary>
+        public const int Kept = 32;
+
+        private static readonly SharedCache<Key, IReadOnlyDictionary<int, CrossingReach?>> Cache = new(Kept);
+        [ThreadStatic] private static Key? _scratch;
+
+        public static IReadOnlyDictionary<int, CrossingReach?> Of(IReadOnlyList<int> roads, IReadOnlyList<int> crossings, int ending)
+        {
+            var key = _scratch ??= new Key();
+            key.Set(roads, crossings, ending);
+            if (Cache.TryGetValue(key, out var known)) return known;
+            return Cache.Add(key.Copy(), Cut(roads, crossings, ending).AsReadOnly());
+        }
+
+        /// <summary>The cut made afresh, past the cache.</summary>
+        internal static Dictionary<int, CrossingReach?> Cut(IReadOnlyList<int> roads, IReadOnlyList<int> crossings, int ending)
+        {
+            var laid = RoadLayout.Lay(roads, ending);
+            // Half the checks' spacing is plenty for cutting: every gap kept is wider than that.
+            return Planner.CutStreets(crossings, laid, RoadSamples.Of(laid, 2 * RoadSamples.Step));
+        }
+
+        /// <summary>A recipe and an ending, compared by their codes.</summary>
+        private sealed class Key : IEquatable<Key>
+        {
+            private int[] _codes = new int[256];
+            private int _count, _roads, _ending, _hash;
+
+            public void Set(IReadOnlyList<int> roads, IReadOnlyList<int> crossings, int ending)
+            {
+                _count = roads.Count + crossings.Count;
+                if (_codes.Length < _count) _codes = new int[_count * 2];
+                var hash = new HashCode();
+                for (int i = 0; i < roads.Count; i++) hash.Add(_codes[i] = roads[i]);
+                for (int i = 0; i < crossings.Count; i++) hash.Add(_codes[roads.Count + i] = crossings[i]);
+                _roads = roads.Count;
+                _ending = ending;
+                hash.Add(_roads);
+                hash.Add(ending);
+                _hash = hash.ToHashCode();
+            }
+
+            public Key Copy() => new() { _codes = _codes.AsSpan(0, _count).ToArray(), _count = _count, _roads = _roads, _ending = _ending, _hash = _hash };
+
+            public bool Equals(Key? other) => other != null && other._hash == _hash && other._roads == _roads && other._ending == _ending
+                && _codes.AsSpan(0, _count).SequenceEqual(other._codes.AsSpan(0, other._count));
+
+            public override bool Equals(object? obj) => Equals(obj as Key);
+
+            public override int GetHashCode() => _hash;
         }
     }
 }

@@ -3,6 +3,7 @@ using Curbside.Game.Content;
 using Curbside.Game.Driving;
 using Curbside.Game.Level;
 using Curbside.Game.Screens;
+using Curbside.Platform;
 
 namespace Curbside.Game.Tests.Level;
 
@@ -145,5 +146,28 @@ public class DressingTests
     {
         var h = new RoadHarness([0, 0, 4, 2, 5, 0], [0, 81, 0, 81, 0, 0]);
         Assert.Single(h.Children("Decos"));
+    }
+
+    [Fact]
+    public void A_lot_is_within_reach_of_a_road_by_its_runs_exactly_when_it_is_by_every_segment()
+    {
+        // Points round every road shape, some well off the road and some grazing a sidewalk's
+        // edge, at the reaches of the smallest prop and the largest block.
+        for (int code = 0; code < RoadShapes.Count; code++)
+        {
+            var line = RoadShapes.Get(code)?.SampleArray;
+            if (line == null) continue;
+            var runs = GenerateRoad.RoadChunk.Of(code, line);
+            var lo = line.Aggregate(Vector2.Min) - new Vector2(6f);
+            var hi = line.Aggregate(Vector2.Max) + new Vector2(6f);
+            for (float x = lo.X; x <= hi.X; x += 0.41f)
+                for (float y = lo.Y; y <= hi.Y; y += 0.41f)
+                    foreach (float reach in new[] { 1.1f, CityScenery.SidewalkEdge + 1.35f, CityScenery.SidewalkEdge + 3f })
+                    {
+                        var p = new Vector2(x, y);
+                        Assert.True(Polyline.Distance(line, p) < reach == GenerateRoad.RoadChunk.Within(runs, line, p, reach),
+                            $"road {code}, point {p}, reach {reach}");
+                    }
+        }
     }
 }

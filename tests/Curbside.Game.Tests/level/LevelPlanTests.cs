@@ -68,4 +68,28 @@ public class LevelPlanTests
     }
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+
+    [Fact]
+    public void Street_cuts_kept_from_an_earlier_plan_are_those_of_the_same_recipe_and_ending()
+    {
+        // Each recipe is asked for between others that share all but one thing with it: its
+        // other endings, and the same roads with one street turned from one-way to two-way.
+        static IReadOnlyList<(int, CrossingReach?)> Sorted(IEnumerable<KeyValuePair<int, CrossingReach?>> cut) =>
+            cut.OrderBy(e => e.Key).Select(e => (e.Key, e.Value)).ToList();
+        for (int level = 1; level <= 60; level++)
+        {
+            var roads = LevelRecipes.Catalogue[2 * level - 2];
+            var crossings = LevelRecipes.Catalogue[2 * level - 1];
+            var asked = new List<(int[] Crossings, int Ending)> { (crossings, 0), (crossings, 2), (crossings, 3) };
+            int street = Array.IndexOf(crossings, DressingRules.StreetCode);
+            if (street >= 0)
+            {
+                var other = (int[])crossings.Clone();
+                other[street] = DressingRules.TwoWayStreetCode;
+                asked.Add((other, 0));
+            }
+            foreach (var (c, ending) in asked.Concat(asked))
+                Assert.Equal(Sorted(LevelPlan.StreetCuts.Cut(roads, c, ending)), Sorted(LevelPlan.StreetCuts.Of(roads, c, ending)));
+        }
+    }
 }
