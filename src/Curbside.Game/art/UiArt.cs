@@ -141,10 +141,13 @@ public sealed class UiArt
         d.Ellipse(V(80, 124), V(40, 14), Alpha(Color.white, 0.28f));
     });
 
+    /// <summary>Size of a city card picture; the HUD keeps its proportions.</summary>
+    public static readonly Vector2 CityTitleSize = new(900, 420);
+
     private static Sprite CityTitle(int city, Sprite landmark)
     {
         var pal = CityPalettes.Get(city);
-        return Ui($"city-title-{pal.Name}", V(900, 420), d =>
+        return Ui($"city-title-{pal.Name}", CityTitleSize, d =>
         {
             var card = VectorPath.RoundRect(20, 20, 860, 380, 60);
             d.Push(V(0, -12)); d.Soft(card, ShadowColor, 18, 0.35f); d.Pop();

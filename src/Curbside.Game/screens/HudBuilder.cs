@@ -80,6 +80,9 @@ public static class HudBuilder
         return hud;
     }
 
+    /// <summary>Height of the city card box's lower edge over the canvas centre.</summary>
+    public const float CityCardBottom = 220f;
+
     private static void BuildTitle(GameCanvasControl hud, GameObject root)
     {
         // The title's words stand over the road's dashes and markings; a soft veil behind them
@@ -93,7 +96,9 @@ public static class HudBuilder
         hud.TitleBackdrop = veilImage;
 
         var picture = Node("City Name Image", root);
-        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(760f, 420f));
+        // The card at its own proportions, its lower edge where the veil leaves room for it.
+        var card = new Vector2(760f, 760f * UiArt.CityTitleSize.Y / UiArt.CityTitleSize.X);
+        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0f, CityCardBottom + card.Y / 2f), card);
         var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         hud.CityNameImage = image;

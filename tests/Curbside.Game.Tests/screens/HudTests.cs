@@ -74,6 +74,14 @@ public class HudTests
         Assert.Equal(new[] { 0, 2, 3, 4, 7, 12, 14 }, hud.inspireEmoji);
     }
 
+    [Fact]
+    public void Every_city_card_is_shown_at_its_own_proportions()
+    {
+        var (_, hud, _) = Fixture();
+        var box = hud.CityNameImage!.rectTransform.canvasRect;
+        Assert.All(hud.cityNameSprites, card => Assert.Equal(card!.Size.X / card.Size.Y, box.width / box.height, 2));
+    }
+
     [Theory]
     [InlineData(1, 3, 1)]
     [InlineData(2, 3, 2)]
