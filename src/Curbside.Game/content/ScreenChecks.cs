@@ -9,7 +9,8 @@ namespace Curbside.Game.Content;
 /// Checks of a planned level as the player sees it, from the plan and the templates' extents:
 /// streets and railways cross the road where their junction is drawn and nowhere else, traffic
 /// appears out of sight and never drives over another stretch of road, stops, decorations and
-/// markers stay off other roads, marker names fit the view, and the finish stands where it belongs.
+/// markers stay off other roads, marker names fit the view, stay readable and keep off their own
+/// road, and the finish stands where it belongs.
 /// </summary>
 public static class ScreenChecks
 {
@@ -244,13 +245,22 @@ public static class ScreenChecks
             if (picture.Distance(b) < MarkerRoom) { faults.Add($"a marker picture beside {what} stands within {MarkerRoom} of the {Kind(street)} of {What(street.Source)}"); break; }
         }
 
+        foreach (var name in names)
+        {
+            var layout = LocationControl.NameLayout(name, marker.Alignment, Room(plan, marker));
+            if (layout.Size < LocationControl.MinNameSize - 1e-4f) { faults.Add($"the marker beside {what} writes \"{name}\" too small to read"); break; }
+            // Other roads may pass close enough that a name runs over their curb; its own road it must leave clear.
+            var hit = Nearest(road, NameBox(plan, marker, name), s => s.Piece == marker.Piece);
+            if (hit.Distance < HalfRoad - RoadMetrics.CurbWidth) { faults.Add($"the marker beside {what} writes \"{name}\" over the asphalt of {PieceName(plan, hit.Piece)}"); break; }
+        }
+
         // The view follows the road the marker stands beside: across an upright road it is 9 wide.
         var nearest = road.MinBy(s => picture.Distance(s.P));
         if (MathF.Abs(nearest.T.Y) < 0.7f) return;
         float left = nearest.P.X - ViewHalfWidth, right = nearest.P.X + ViewHalfWidth;
         foreach (var name in names)
         {
-            var box = NameBox(marker, name);
+            var box = NameBox(plan, marker, name);
             if (box.Min.X >= left && box.Max.X <= right && picture.Min.X >= left && picture.Max.X <= right) continue;
             faults.Add($"the marker beside {what} is cut by the edge of the view (\"{name}\")");
             break;
@@ -262,9 +272,11 @@ public static class ScreenChecks
 
     public const float MarkerPictureOffset = LevelTemplates.MarkerPictureOffset;
 
-    private static Box NameBox(PlannedObject marker, string name)
+    private static NameRoom Room(LevelPlan plan, PlannedObject marker) => LocationControl.RoomBeside(plan.Pieces[marker.Piece], marker.Position);
+
+    private static Box NameBox(LevelPlan plan, PlannedObject marker, string name)
     {
-        var layout = LocationControl.NameLayout(name, marker.Alignment);
+        var layout = LocationControl.NameLayout(name, marker.Alignment, Room(plan, marker));
         // The game's font runs a little wider than the average the layout assumes.
         float width = layout.Width * 1.08f;
         var at = marker.Position + layout.At;

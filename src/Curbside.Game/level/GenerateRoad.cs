@@ -85,8 +85,28 @@ public partial class GenerateRoad : Behaviour
         // Each object is made the moment the plan decides it: a drop-off line draws its own look
         // when it is created, between the plan's own draws.
         Plan = LevelPlan.Make(level, RoadTypes, crossingIndex, placementType, engine.Random, Make);
+        RoomMarkerNames(Plan);
         MS?.SpawnMen();
         DressCity();
+    }
+
+    /// <summary>Each marker writes its name where its own road leaves room; the markers stand in the plan's order.</summary>
+    private void RoomMarkerNames(LevelPlan plan)
+    {
+        if (LoGe == null) return;
+        int c = 0;
+        foreach (var planned in plan.Objects)
+        {
+            if (planned.Kind != PlannedKind.Marker) continue;
+            for (; c < LoGe.transform.childCount; c++)
+            {
+                var marker = LoGe.transform.GetChild(c).GetComponent<LocationControl>();
+                if (marker == null) continue;
+                marker.nameRoom = LocationControl.RoomBeside(plan.Pieces[planned.Piece], marker.transform.position);
+                c++;
+                break;
+            }
+        }
     }
 
     private void Make(PlannedObject o)

@@ -144,15 +144,43 @@ public class ScreenChecksTests
     }
 
     [Theory]
-    [InlineData("Jardin du Luxembourg", "Jardin du\nLuxembourg")]
-    [InlineData("Khan el-Khalili", "Khan\nel-Khalili")]
-    [InlineData("GUM", "GUM")]
-    [InlineData("Shokoladnitsa", "Shokoladnitsa")]
-    public void A_long_name_breaks_at_its_middle_space_and_no_side_name_runs_wider_than_its_room(string name, string text)
+    [InlineData("GUM", "GUM", false)]
+    [InlineData("Blue Bottle", "Blue\nBottle", false)]
+    [InlineData("Khan el-Khalili", "Khan el-Khalili", true)]
+    [InlineData("Jardin du Luxembourg", "Jardin du\nLuxembourg", true)]
+    [InlineData("Columbia", "Columbia", true)]
+    [InlineData("Bloomingdale's", "Bloomingdale's", true)]
+    [InlineData("Shokoladnitsa", "Shokoladnitsa", true)]
+    [InlineData("Confeitaria Colombo", "Confeitaria\nColombo", true)]
+    [InlineData("Llanfairpwllgwyngyllgogerych", "Llanfairpwllgw-\nyngyllgogerych", true)]
+    public void A_name_stays_readable_beside_its_picture_or_under_it_and_within_its_room(string name, string text, bool under)
     {
-        var layout = LocationControl.NameLayout(name, TextAllignMent.Right);
-        Assert.Equal(text, layout.Text);
-        Assert.True(layout.Width <= LocationControl.SideNameWidth + 1e-4f, $"{layout.Width}");
-        Assert.True(layout.Size <= LocationControl.NameSize);
+        foreach (var align in new[] { TextAllignMent.Left, TextAllignMent.Right })
+        {
+            var layout = LocationControl.NameLayout(name, align, NameRoom.Sideways);
+            Assert.Equal(text, layout.Text);
+            Assert.InRange(layout.Size, LocationControl.MinNameSize, LocationControl.NameSize);
+            // Under the picture the name sits below the pin's tip; beside it, level with the tip.
+            Assert.Equal(under, layout.At.Y < -LocationControl.PictureHalfHeight);
+            Assert.True(layout.Width <= (under ? LocationControl.LongNameWidth : LocationControl.SideNameWidth) + 1e-4f, $"{layout.Width}");
+            // Either way it runs away from the road: right-aligned names to the left of the picture.
+            Assert.Equal(align == TextAllignMent.Right ? Platform.Graphics.WorldTextAlignment.Right : Platform.Graphics.WorldTextAlignment.Left, layout.Alignment);
+            Assert.True(align == TextAllignMent.Right ? layout.At.X < 1.2f : layout.At.X > 0.64f, $"{layout.At}");
+        }
+        // With the road below, a long name goes over the pin instead.
+        var over = LocationControl.NameLayout(name, TextAllignMent.Left, NameRoom.RoadBelow);
+        Assert.Equal(under, over.At.Y > LocationControl.PictureHalfHeight);
+    }
+
+    [Theory]
+    [InlineData(0, 2.6f, 0f, NameRoom.Sideways)]
+    [InlineData(0, -3.2f, 0f, NameRoom.Sideways)]
+    [InlineData(2, 0f, 1.9f, NameRoom.RoadBelow)]
+    [InlineData(2, 0f, -3.0f, NameRoom.RoadAbove)]
+    public void A_marker_finds_its_own_road_beside_below_or_above_it(int code, float x, float y, NameRoom room)
+    {
+        // The picture stands right of the marker's position; the pieces' roads run through their own position.
+        var piece = new LaidPiece(code, new Vector2(10f, 20f), 0, LaidPieceRole.Listed);
+        Assert.Equal(room, LocationControl.RoomBeside(piece, new Vector2(10f + x - LevelTemplates.MarkerPictureOffset, 20f + y)));
     }
 }

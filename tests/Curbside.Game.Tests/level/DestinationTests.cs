@@ -77,7 +77,7 @@ public class DestinationTests
     [InlineData(TextAllignMent.Right, -0.3f, -0.55f, WorldTextAlignment.Right)]
     public void A_marker_writes_its_name_beside_its_picture_by_its_side(TextAllignMent align, float x, float y, WorldTextAlignment alignment)
     {
-        const string name = "Jardin du Luxembourg";
+        const string name = "Blue Bottle";
         var host = new HeadlessHost();
         var marker = host.Engine.Instantiate(LevelTemplates.LocationMarker);
         marker.textAllignMent = align;
