@@ -7,5 +7,5 @@ namespace Curbside.Game.Replays;
 /// </summary>
 public static class GameVersion
 {
-    public const string Current = "0.8.1";
+    public const string Current = "0.8.2";
 }

@@ -13,7 +13,7 @@ namespace Curbside.Game.Replays;
 /// line of their own have no input and the start's time step, so a replay is exact without a
 /// line per frame. Small enough to write by hand:
 /// <code>
-/// {"recording":"curbside","version":"0.8.1","seed":1,"level":1}
+/// {"recording":"curbside","version":"0.8.2","seed":1,"level":1}
 /// {"frame":30,"events":[["down",540,600]]}
 /// {"frame":900,"events":[["up",540,600]]}
 /// {"end":900}
