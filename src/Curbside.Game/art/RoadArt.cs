@@ -415,7 +415,15 @@ public sealed class RoadArt
     public Sprite StartLine { get; } = World("start-line", V(RoadWidth, 0.8f), d =>
     {
         d.Rect(CurbWidth, 0.25f, RoadWidth - CurbWidth * 2, 0.3f, Alpha(Color.white, 0.95f));
-        for (int i = 0; i < 7; i++) d.Polygon(Alpha(Color.white, 0.6f), V(0.4f + i * 0.4f, 0.6f), V(0.55f + i * 0.4f, 0.75f), V(0.7f + i * 0.4f, 0.6f));
+        // A row of teeth along the bar, centred on the road like the bar itself.
+        const int teeth = 7;
+        const float pitch = 0.4f, tooth = 0.3f;
+        float x0 = (RoadWidth - (teeth - 1) * pitch - tooth) / 2f;
+        for (int i = 0; i < teeth; i++)
+        {
+            float x = x0 + i * pitch;
+            d.Polygon(Alpha(Color.white, 0.6f), V(x, 0.6f), V(x + tooth / 2f, 0.75f), V(x + tooth, 0.6f));
+        }
     });
 
     public Sprite FinishLine { get; } = World("finish-line", V(RoadWidth + 0.6f, 1.6f), d =>
