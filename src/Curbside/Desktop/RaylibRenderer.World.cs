@@ -108,7 +108,11 @@ internal sealed partial class RaylibRenderer
         public float DegreesClockwise;
         public RColor Tint;
 
-        public readonly bool Tiled => Tex.Tiles != null && DegreesClockwise == 0f;
+        /// <summary>Drawn square by square: a big picture upright or turned by quarter turns (road pieces laid across).</summary>
+        public readonly bool Tiled => Tex.Tiles != null && MathF.IEEERemainder(DegreesClockwise, 90f) == 0f;
+
+        /// <summary>Quarter turns clockwise on screen, 0 to 3.</summary>
+        public readonly int QuarterTurns => ((int)MathF.Round(DegreesClockwise / 90f) % 4 + 4) % 4;
     }
 
     /// <summary>A tiled sprite's squares on screen: the texture's texel squares mapped as the whole picture is.</summary>
@@ -150,20 +154,22 @@ internal sealed partial class RaylibRenderer
     /// <summary>Notes the window pixels a planned sprite paints solid: its solid squares, or all of an opaque upright picture.</summary>
     private void CoverSolid(in SpritePlan p, int index)
     {
-        if (p.Tint.A != 255 || p.Tex.IsEmpty || p.DegreesClockwise != 0f) return;
+        if (p.Tint.A != 255 || p.Tex.IsEmpty) return;
         if (p.Tiled)
         {
             var tiles = p.Tex.Tiles!;
             var grid = new TileGrid(p);
+            int turns = p.QuarterTurns;
             for (int row = 0; row < tiles.Rows; row++)
                 for (int column = 0; column < tiles.Columns; column++)
                 {
                     if (tiles.At(column, row) != SpriteTiles.Solid) continue;
                     grid.Square(column, row, out _, out var dst);
-                    _cover.Cover(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, index);
+                    var r = Turned(dst, p.Screen, turns);
+                    _cover.Cover(r.X, r.Y, r.X + r.Width, r.Y + r.Height, index);
                 }
         }
-        else if (p.Tex.Opaque)
+        else if (p.Tex.Opaque && p.DegreesClockwise == 0f)
         {
             var dst = WholeRect(p.Tex, p.Screen, p.PxW, p.PxH, p.Pivot, p.FlipX, p.FlipY);
             _cover.Cover(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, index);
@@ -242,6 +248,7 @@ internal sealed partial class RaylibRenderer
         var tiles = p.Tex.Tiles!;
         var grid = new TileGrid(p);
         var t = p.Tex.Texture;
+        int turns = p.QuarterTurns;
         // A tinted see-through sprite blends everywhere; only its empty squares are spared.
         bool solidPass = p.Tint.A == 255;
         for (int pass = solidPass ? 0 : 1; pass < 2; pass++)
@@ -256,11 +263,41 @@ internal sealed partial class RaylibRenderer
                     if (kind == SpriteTiles.Empty || (kind != wanted && !(pass == 1 && !solidPass))) continue;
                     if (!drew) { Blending(pass == 1); drew = true; }
                     grid.Square(column, row, out var src, out var dst);
-                    DrawUpright(t, src, dst, p.Tint);
+                    if (turns == 0) DrawUpright(t, src, dst, p.Tint);
+                    else DrawTurnedSquare(t, src, dst, p, turns);
                 }
             }
         }
         _work.Draws++;
+    }
+
+    /// <summary>
+    /// One square of a sprite turned by quarter turns: turned about the sprite's pivot as the whole
+    /// picture would be, so it lands where that picture has it. It is upright on screen, so it is
+    /// left out when later draws hide it; it is not cut into parts.
+    /// </summary>
+    private void DrawTurnedSquare(Texture2D t, Rectangle src, Rectangle dst, in SpritePlan p, int turns)
+    {
+        var r = Turned(dst, p.Screen, turns);
+        if (_cullIndex >= 0 && _cover.Visible(r.X, r.Y, r.X + r.Width, r.Y + r.Height, _cullIndex) == ScreenCover.Seen.Hidden) return;
+        var origin = new Vector2(p.Screen.X - dst.X, p.Screen.Y - dst.Y);
+        Raylib.DrawTexturePro(t, src, new Rectangle(p.Screen.X, p.Screen.Y, dst.Width, dst.Height), origin, p.DegreesClockwise, p.Tint);
+        Filled(r.X, r.Y, r.Width, r.Height);
+    }
+
+    /// <summary>An upright rectangle turned clockwise on screen (y down) by quarter turns about a point.</summary>
+    internal static Rectangle Turned(Rectangle r, Vector2 about, int turns)
+    {
+        float dx0 = r.X - about.X, dy0 = r.Y - about.Y, dx1 = dx0 + r.Width, dy1 = dy0 + r.Height;
+        // A quarter turn clockwise takes (dx, dy) to (-dy, dx).
+        (float x0, float y0, float x1, float y1) = turns switch
+        {
+            1 => (-dy1, dx0, -dy0, dx1),
+            2 => (-dx1, -dy1, -dx0, -dy0),
+            3 => (dy0, -dx1, dy1, -dx0),
+            _ => (dx0, dy0, dx1, dy1),
+        };
+        return new Rectangle(about.X + x0, about.Y + y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>
