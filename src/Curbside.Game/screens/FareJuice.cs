@@ -58,6 +58,8 @@ public sealed class FareJuice : Behaviour
             c.anchoredPosition = from + new Vector2(rng.Float(-60f, 60f), rng.Float(-40f, 60f));
             c.TweenAnchorPos(to, FlightTime).SetEase(Ease.InQuad).SetDelay(0.15f + i * CoinGap).SetLink(coin).OnComplete(coin.Done).SetRecyclable();
         }
+        // The figure is read over the coins bursting from under it.
+        rt.SetAsLastSibling();
     }
 
     // Fares repeat (a few dozen values), so each figure is made once.

@@ -19,6 +19,9 @@ public class FareJuiceTests
         Assert.Contains(texts, t => t.text == "+27");
         var coins = juice.gameObject.GetComponentsInChildren<Image>().Select(i => (RectTransform)i.transform).ToList();
         Assert.Equal(FareJuice.Coins, coins.Count);
+        // Drawn after the coins: the figure stays readable over the burst.
+        var figure = texts.First(t => t.text == "+27").transform.parent!;
+        Assert.Equal(juice.transform.childCount - 1, figure.GetSiblingIndex());
         var target = juice.Target!.canvasRect.center;
         float before = coins.Min(c => Vector2.Distance(c.canvasRect.center, target));
 
