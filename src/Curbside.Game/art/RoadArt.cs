@@ -57,7 +57,8 @@ public sealed class RoadArt
     /// with <paramref name="oneLane"/> the road is painted as the one wide lane it is: no centre
     /// dashes for the cab to straddle, and the worn tracks lie under its own wheels.
     /// </summary>
-    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f, bool oneLane = false)
+    internal static void PaintRoad(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, bool sidewalks, float overlap = 0f, bool oneLane = false,
+        bool centreDashes = true)
     {
         // The surface bands run on under the neighbours; joints and dashes keep to the piece's own
         // length. Each band runs on a little further than the band beneath it, so
@@ -86,8 +87,13 @@ public sealed class RoadArt
             d.Stroke(VectorPath.Polyline(Offset(surface, off)), Lighten(pal.Asphalt, 0.08f), 0.22f, LineCap.Butt, 0.5f);
         foreach (var side in new[] { -1f, 1f })
             d.Stroke(VectorPath.Polyline(Offset(surface, side * (hw - CurbWidth - 0.16f))), Alpha(pal.LaneMark, 0.85f), 0.07f, LineCap.Butt);
-        if (oneLane) return;
-        foreach (var dash in Dashes(line, 0.62f, 0.42f))
+        if (oneLane || !centreDashes) return;
+        CentreDashes(d, line, pal);
+    }
+
+    private static void CentreDashes(VectorDrawing d, IReadOnlyList<Vector2> line, CityPalette pal, float phase = 0f)
+    {
+        foreach (var dash in Dashes(line, 0.62f, 0.42f, phase))
             d.Stroke(VectorPath.Polyline(dash), pal.LaneMark, 0.11f, LineCap.Round);
     }
 
@@ -131,17 +137,49 @@ public sealed class RoadArt
     /// lay the bare street under the road and the junction (<see cref="StreetJunction"/>) over it,
     /// so a long street that passes another stretch of road runs beneath it instead of over it.
     /// </summary>
-    public Sprite CrossingStreet(int city, float streetWidth = 3.2f, float length = 14f, bool withJunction = true)
+    /// <remarks>
+    /// The street's centre line stops at the outer edge of the zebras at each junction and runs on
+    /// from there, one pattern either way: <paramref name="centre"/> is where the main junction
+    /// stands from the street's −x end (the middle unless given), <paramref name="junctions"/> are
+    /// the junctions' places from there (the main one alone unless given).
+    /// </remarks>
+    public Sprite CrossingStreet(int city, float streetWidth = 3.2f, float length = 14f, bool withJunction = true,
+        float? centre = null, IReadOnlyList<float>? junctions = null)
     {
         var pal = CityPalettes.Get(city);
         float h = streetWidth + SidewalkWidth * 2 + 2.6f;
-        return World($"crossing-street-{pal.Name}{(withJunction ? "" : "-bare")}", V(length, h), d =>
+        float c = centre ?? length / 2;
+        var at = junctions ?? [0f];
+        string where = centre == null && junctions == null ? "" : $"-{c:0.##}" + string.Concat(at.Select(j => $"_{j:0.##}"));
+        return World($"crossing-street-{pal.Name}{(withJunction ? "" : "-bare")}{where}", V(length, h), d =>
         {
             d.Push(V(length / 2, h / 2));
-            PaintRoad(d, new[] { V(-length / 2, 0), V(length / 2, 0) }, pal, true);
+            float x0 = -length / 2;
+            PaintRoad(d, new[] { V(x0, 0), V(-x0, 0) }, pal, true, centreDashes: false);
+            // The junction's picture reaches just past its zebras; the line starts clear of its edge, round caps and all.
+            const float clear = JunctionHalfLength + 0.1f;
+            var zones = at.Select(j => (From: x0 + c + j - clear, To: x0 + c + j + clear)).OrderBy(z => z.From).ToList();
+            float from = x0;
+            bool fromZebra = false;
+            foreach (var (zFrom, zTo) in zones)
+            {
+                // A stretch that ends at a zebra but starts at the street's end is dashed from the zebra back.
+                if (zFrom > from) DashStretch(d, pal, from, zFrom, fromZebra, true);
+                from = MathF.Max(from, zTo);
+                fromZebra = true;
+            }
+            if (-x0 > from) DashStretch(d, pal, from, -x0, fromZebra, false);
             if (withJunction) PaintJunction(d, pal, streetWidth);
             d.Pop();
         });
+    }
+
+    private static void DashStretch(VectorDrawing d, CityPalette pal, float from, float to, bool fromZebra, bool toZebra)
+    {
+        if (to - from < 0.3f) return;
+        // Dashes start whole at a zebra and run away from it.
+        if (fromZebra || !toZebra) CentreDashes(d, new[] { V(from, 0), V(to, 0) }, pal);
+        else CentreDashes(d, new[] { V(to, 0), V(from, 0) }, pal);
     }
 
     /// <summary>Half the length of <see cref="StreetJunction"/>: the main road, its sidewalks and the zebras beyond them.</summary>
@@ -159,7 +197,8 @@ public sealed class RoadArt
         return World($"crossing-junction-{pal.Name}-{streetWidth:0.##}", V(length, h), d =>
         {
             d.Push(V(length / 2, h / 2));
-            PaintRoad(d, new[] { V(-length / 2, 0), V(length / 2, 0) }, pal, true);
+            // No centre line over the zebras: the street's own starts beyond them.
+            PaintRoad(d, new[] { V(-length / 2, 0), V(length / 2, 0) }, pal, true, centreDashes: false);
             PaintJunction(d, pal, streetWidth);
             d.Pop();
         });

@@ -113,7 +113,7 @@ public static class CrossingTemplates
 
     // Cut to each laid crossing's reach, so the lengths differ from level to level with no end:
     // bounded to a few levels' worth.
-    private static readonly SharedCache<(CrossingKind, int, float, float, float), Sprite> CutArt = new(capacity: 64);
+    private static readonly SharedCache<(CrossingKind, int, float, float, float, float), Sprite> CutArt = new(capacity: 64);
 
     /// <summary>
     /// Fits a laid crossing to its reach: the street drawn only as far as it reaches each way, the
@@ -126,14 +126,19 @@ public static class CrossingTemplates
         // A covered end's street stops just under the roof, at the tunnel's mouth.
         float minus = reach.CoveredMinus ? reach.OpenMinus + 0.2f : reach.StreetMinus;
         float plus = reach.CoveredPlus ? reach.OpenPlus + 0.2f : reach.StreetPlus;
-        var cut = CutArt.GetOrAdd((design.Kind, city, width, minus, plus), key =>
+        // The street's centre line breaks off at its junctions, which a hairpin has moved out onto its lanes.
+        float spread = 0f;
+        for (int k = 0; k < crossing.transform.childCount; k++)
+            if (crossing.transform.GetChild(k).name == JunctionName) spread = MathF.Max(spread, MathF.Abs(crossing.transform.GetChild(k).localPosition.X));
+        var cut = CutArt.GetOrAdd((design.Kind, city, width, minus, plus, spread), key =>
         {
             float length = key.Item4 + key.Item5;
+            float[] junctions = key.Item6 > 0f ? [-key.Item6, key.Item6] : [0f];
             var art = key.Item1 switch
             {
                 CrossingKind.Railway => GameArt.Roads.Railway(city, length, []),
                 CrossingKind.FlyOver => GameArt.Roads.Bridge(city, length),
-                _ => GameArt.Roads.CrossingStreet(city, width, length, withJunction: false),
+                _ => GameArt.Roads.CrossingStreet(city, width, length, withJunction: false, centre: key.Item4, junctions: junctions),
             };
             return new Sprite(art.Name + "-cut", art.Size, new Vector2(key.Item4 / length, art.Pivot.Y), art.Drawing, art.PixelsPerUnit);
         });

@@ -108,4 +108,40 @@ public class GameArtTests
         Assert.Null(GameArt.Cars.Get("VIPCar", 3));
         Assert.Null(GameArt.Cars.Get("Bike", 0));
     }
+    /// <summary>The street's centre dashes, as spans along x from the street's −x end.</summary>
+    private static List<(float From, float To)> CentreDashes(Sprite street, int city)
+    {
+        var mark = CityPalettes.Get(city).LaneMark;
+        var spans = new List<(float, float)>();
+        foreach (var shape in street.Drawing.Shapes)
+        {
+            if (shape.Stroke is not { Width: 0.11f } || shape.Paint.Kind != PaintKind.Solid || shape.Paint.Color != mark) continue;
+            var (min, max) = shape.Path.Transformed(shape.Transform).Bounds();
+            spans.Add((min.X, max.X));
+        }
+        return spans;
+    }
+
+    [Theory]
+    [InlineData(40f, 20f, new[] { 0f })]
+    [InlineData(17f, 6f, new[] { 0f })]
+    [InlineData(30f, 12f, new[] { -2.4f, 2.4f })]
+    public void A_street_centre_line_stops_short_of_its_zebras_and_runs_on_from_them(float length, float centre, float[] junctions)
+    {
+        var street = GameArt.Roads.CrossingStreet(0, 3.2f, length, withJunction: false, centre: centre, junctions: junctions);
+        var dashes = CentreDashes(street, 0);
+        Assert.NotEmpty(dashes);
+        float zebraEdge = RoadMetrics.RoadWidth / 2 + 0.75f + 0.55f;
+        foreach (float j in junctions)
+        {
+            float at = centre + j;
+            Assert.All(dashes, d => Assert.True(d.To < at - zebraEdge || d.From > at + zebraEdge, $"a dash {d} runs into the zebras of {at}"));
+        }
+        // Beyond the outer junctions the line starts with a whole dash, a step past the junction's edge.
+        float first = dashes.Where(d => d.From > centre + junctions.Max()).Min(d => d.From) - (centre + junctions.Max());
+        float last = centre + junctions.Min() - dashes.Where(d => d.To < centre + junctions.Min()).Max(d => d.To);
+        foreach (var gap in new[] { first, last }) Assert.InRange(gap, RoadArt.JunctionHalfLength, RoadArt.JunctionHalfLength + 0.2f);
+        // The junction drawn over the street adds no pattern of its own.
+        Assert.Empty(CentreDashes(GameArt.Roads.StreetJunction(0, 3.2f), 0));
+    }
 }
