@@ -29,7 +29,7 @@ internal sealed partial class RaylibRenderer
     private void DrawWorldText(WorldText label, in WorldView view)
     {
         var runs = label.Runs;
-        if (runs.Count == 0 || label.color.a <= 0f) return;
+        if (runs.Count == 0 || ToByte(label.color.a) == 0) return;
         var t = label.transform;
         // Whole pixel sizes: a settled size then draws from an atlas of exactly that size.
         float px = MathF.Round(label.fontSize * MathF.Abs(t.lossyScale.Y) * view.Ppu);

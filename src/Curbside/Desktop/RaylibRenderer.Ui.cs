@@ -28,7 +28,8 @@ internal sealed partial class RaylibRenderer
                 var g = list[i];
                 if (!g.isActiveAndEnabled) continue;
                 var color = g.drawColor;
-                if (color.a <= 0f) continue;
+                // Faded below the last step of alpha: drawing it would change no pixel.
+                if (ToByte(color.a) == 0) continue;
                 SetClip(g, ui, vp);
                 switch (g)
                 {

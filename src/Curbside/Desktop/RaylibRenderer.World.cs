@@ -60,7 +60,7 @@ internal sealed partial class RaylibRenderer
         var view = new WorldView(cam, vp);
         _items.Clear();
         foreach (var sr in engine.Rendering.Sprites)
-            if (sr.sprite != null && sr.color.a > 0f) _items.Add(new DrawItem(sr.sortingOrder, sr.creationOrder, sr));
+            if (sr.sprite != null && ToByte(sr.color.a) > 0) _items.Add(new DrawItem(sr.sortingOrder, sr.creationOrder, sr));
         foreach (var b in engine.Rendering.Others)
         {
             switch (b)
@@ -443,7 +443,7 @@ internal sealed partial class RaylibRenderer
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.Color.a <= 0f || p.Size <= 0f) continue;
+            if (ToByte(p.Color.a) == 0 || p.Size <= 0f) continue;
             float half = p.Size * 0.5f;
             if (!view.Overlaps(p.Position - new Vector2(half), p.Position + new Vector2(half))) continue;
             float px = p.Size * view.Ppu;
