@@ -43,6 +43,9 @@ public class GameOverPanelControl : Behaviour
     public Text? CashEarnedText;
     public Image? TipsEarnedPanel;
     public Image? DoubleEarningButton;
+    /// <summary>The dark layer over the 2X button, clear until its reward is used.</summary>
+    public Image? DoubleEarningShade;
+    public const float UsedShadeAlpha = 0.5f;
     public Prefab<CoinBurst>? MoneyParticle;
     public Prefab<Text>? MoneyText;
     public GameObject? CashTextPanel;
@@ -229,6 +232,7 @@ public class GameOverPanelControl : Behaviour
                 var g = t.GetChild(i).GetComponent<Graphic>();
                 if (g != null) g.alpha = 0.5f;
             }
+            if (DoubleEarningShade != null) DoubleEarningShade.alpha = UsedShadeAlpha;
         }
 
         GCC?.updateCashAmount(LevelCash);

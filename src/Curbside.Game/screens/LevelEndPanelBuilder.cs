@@ -103,6 +103,14 @@ public static class LevelEndPanelBuilder
             () => Ads(panel)?.Dubble_Collect());
         face.transform.SetUniformScale(0f);
         panel.DoubleEarningButton = face;
+        // Laid over the whole face once the reward is used, as the garage's spent buttons are.
+        var shade = Node("Used Shade", face.gameObject);
+        Place(shade, new Vector2(0f, 4f), new Vector2(620f - 16f, 180f - 30f));
+        var shadeImage = shade.AddComponent<Image>();
+        shadeImage.sprite = HudArt.Pill(620f - 16f, 180f - 30f, (180f - 30f) * 0.42f);
+        shadeImage.color = Color.Hex("#15171f").WithAlpha(0f);
+        shadeImage.raycastTarget = false;
+        panel.DoubleEarningShade = shadeImage;
     }
 
     private static void BuildCashBeforeCrash(GameOverPanelControl panel, GameObject root)

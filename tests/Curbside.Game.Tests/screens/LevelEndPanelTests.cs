@@ -181,6 +181,7 @@ public class LevelEndPanelTests
         f.Finish();
         f.StepTo(LevelEndStage.CompleteButton, 2f);
         f.Host.StepSeconds(1f);
+        Assert.Equal(0f, f.Panel.DoubleEarningShade!.alpha);
 
         f.Click(f.DoubleButton);
         Assert.Equal(["rewardedVideo"], f.Ads.Shown);
@@ -191,6 +192,10 @@ public class LevelEndPanelTests
         var face = f.Panel.DoubleEarningButton!.transform;
         Assert.Equal(0.5f, face.GetChild(0).GetComponent<Graphic>()!.alpha);
         Assert.Equal(0.5f, face.GetChild(1).GetComponent<Graphic>()!.alpha);
+        // The whole face is shaded dark, over its label and icon, not only the words faded.
+        Assert.Equal(GameOverPanelControl.UsedShadeAlpha, f.Panel.DoubleEarningShade.alpha);
+        Assert.Same(face, f.Panel.DoubleEarningShade.transform.parent);
+        Assert.Equal(face.childCount - 1, f.Panel.DoubleEarningShade.transform.GetSiblingIndex());
         Assert.Contains(("RewardedButton", 0.5f), f.Sounds);
         Assert.NotNull(f.Host.Find("Money Burst"));
         var floating = f.Host.Find("Money Text")!.GetComponent<Text>()!;
