@@ -21,6 +21,8 @@ public static class GarageBuilder
     public static readonly Vector2 PageSize = new(1080f, 740f);
 
     public static readonly Vector2 CarButtonSize = new(232f, 232f);
+    /// <summary>From a car slot's edge to the inside of its frame (the slot picture's 24 of 300).</summary>
+    public const float SlotFrameInset = 232f * 24f / 300f;
 
     private const float PreviewScale = 170f;
 
@@ -260,7 +262,11 @@ public static class GarageBuilder
         var (button, control) = ButtonBase(page, $"Car Button {id}", slot);
         control.CarShadow = WorldPicture("Car Shadow", button.gameObject, silhouette, new Vector2(6f, -10f), ButtonCarScale);
         control.CarShadow.color = ShadowTint;
-        control.CarLight = WorldPicture("Car Light", button.gameObject, look.LightBeam, Vector2.Zero, ButtonCarScale * 0.55f);
+        // The beam is cut at the inside of the slot's frame: the car nearly fills the slot, and a
+        // beam let run its length would shine out over the frame and the row above.
+        var beamRoom = Place(Node("Car Light Clip", button.gameObject), new Vector2(0.5f, 0.5f), Vector2.Zero, CarButtonSize - new Vector2(2f, 2f) * SlotFrameInset);
+        beamRoom.AddComponent<RectMask>();
+        control.CarLight = WorldPicture("Car Light", beamRoom, look.LightBeam, Vector2.Zero, ButtonCarScale * 0.55f);
         control.CarLight.rectTransform.pivot = new Vector2(0.5f, 0f);
         control.Car = WorldPicture("Car", button.gameObject, look.LightOff, Vector2.Zero, ButtonCarScale);
         control.CarLight.gameObject.SetActive(false);

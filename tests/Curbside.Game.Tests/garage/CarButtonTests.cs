@@ -45,6 +45,24 @@ public class CarButtonTests
     }
 
     [Fact]
+    public void A_lit_car_s_beam_is_drawn_only_inside_its_slot_s_frame()
+    {
+        var f = new GarageFixture();
+        f.Open();
+        f.Host.StepSeconds(1.6f); // the beam bobs up to its highest
+        var lit = f.Car(0, 0);
+        var beam = lit.CarLight!;
+        Assert.True(beam.gameObject.activeInHierarchy);
+        var slot = lit.Background!.rectTransform.canvasRect;
+        float inset = GarageBuilder.SlotFrameInset * slot.width / GarageBuilder.CarButtonSize.X;
+        Assert.True(beam.rectTransform.canvasRect.yMax > slot.yMax, "the beam is long enough to leave the slot");
+        Assert.True(beam.isClipped);
+        var drawn = beam.clipRect;
+        Assert.InRange(drawn.yMax, slot.yMin, slot.yMax - inset + 0.5f);
+        Assert.InRange(drawn.yMin, slot.yMin + inset - 0.5f, slot.yMax);
+    }
+
+    [Fact]
     public void Pressing_the_selected_car_only_clicks_and_pressing_an_owned_car_selects_it_everywhere()
     {
         var f = new GarageFixture(h => h.Store.SetInt(StoredKeys.NormalCar(12), 1));
