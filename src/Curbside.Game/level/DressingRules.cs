@@ -136,4 +136,47 @@ public static class DressingRules
     /// sideways finish once had would carry it onto the first end piece, over the last drop-off.
     /// </summary>
     public static float FinishTurn(int endCode, float pieceRotation) => endCode == 2 ? -pieceRotation : pieceRotation;
+    /// <summary>
+    /// Where the home screen's buttons stand over the waiting view, in world units: the garage
+    /// with its caption, the VIP and ranking columns with theirs, and the settings gear, as the
+    /// camera shows them from its start on a phone held upright.
+    /// </summary>
+    public static readonly IReadOnlyList<(Vector2 Min, Vector2 Max)> HomeButtons = BuildHomeButtons();
+
+    private static (Vector2, Vector2)[] BuildHomeButtons()
+    {
+        const float width = 1080f, height = 1920f, perUnit = width / (2f * CabView.HalfWidth);
+        // Canvas points, y down from the top left, to the world the camera shows at the start.
+        (Vector2, Vector2) Box(float left, float top, float right, float bottom) =>
+            (Scenes.GameSceneBuilder.CameraStart + new Vector2(left - width / 2f, height / 2f - bottom) / perUnit,
+             Scenes.GameSceneBuilder.CameraStart + new Vector2(right - width / 2f, height / 2f - top) / perUnit);
+        var garage = new Vector2(Screens.HudBuilder.GarageButtonPosition.X, height - Screens.HudBuilder.GarageButtonPosition.Y);
+        float column = height / 2f - Screens.HomePanelBuilder.UpperRowY, columnX = Screens.HomePanelControl.ColumnX;
+        float gearY = Screens.HomePanelBuilder.TopPanelTop + Screens.HomePanelBuilder.TopPanelHeight / 2f, gearX = Screens.HomePanelBuilder.GearX;
+        return
+        [
+            Box(garage.X - 130f, garage.Y - 90f, garage.X + 130f, garage.Y + 150f),
+            Box(columnX - 92f, column - 80f, columnX + 92f, column + 140f),
+            Box(width - columnX - 92f, column - 80f, width - columnX + 92f, column + 140f),
+            Box(gearX - 66f, gearY - 66f, gearX + 66f, gearY + 66f),
+        ];
+    }
+
+    /// <summary>
+    /// A marker at <paramref name="position"/> whose picture or name a home screen button would
+    /// cover: its picture stands right of the position, a right-aligned name runs left from the
+    /// picture, a left-aligned one right, beside it, under it or over it.
+    /// </summary>
+    public static bool UnderHomeButton(Vector2 position, bool rightAligned)
+    {
+        float picture = position.X + LevelTemplates.MarkerPictureOffset;
+        var min = new Vector2(rightAligned ? picture - NameReach : picture - 0.5f, position.Y - NameDrop);
+        var max = new Vector2(rightAligned ? picture + 0.5f : picture + NameReach, position.Y + NameDrop);
+        foreach (var (bMin, bMax) in HomeButtons)
+            if (min.X < bMax.X && bMin.X < max.X && min.Y < bMax.Y && bMin.Y < max.Y) return true;
+        return false;
+    }
+
+    /// <summary>Furthest a marker's name reaches across from its picture's centre, and up or down from its position.</summary>
+    private const float NameReach = 2.5f, NameDrop = 1.4f;
 }

@@ -418,8 +418,15 @@ public sealed class LevelPlan
             _ => shape.PointerRightCrossing,
         };
 
-        /// <summary>A marker written to the right of its picture's left edge or to the left of it: <paramref name="rightAligned"/> for a marker left of the road.</summary>
-        private void Marker(Vector2 position, bool rightAligned, int entry, int piece, bool keepTemplatePosition) =>
+        /// <summary>
+        /// A marker written to the right of its picture's left edge or to the left of it:
+        /// <paramref name="rightAligned"/> for a marker left of the road. None where a home screen
+        /// button would cover it while the level waits to start.
+        /// </summary>
+        private void Marker(Vector2 position, bool rightAligned, int entry, int piece, bool keepTemplatePosition)
+        {
+            // Left out, not moved, so every later draw and the side flag's turn stay as they were.
+            if (!keepTemplatePosition && DressingRules.UnderHomeButton(position, rightAligned)) return;
             Add(new PlannedObject
             {
                 Kind = PlannedKind.Marker,
@@ -429,6 +436,7 @@ public sealed class LevelPlan
                 Alignment = rightAligned ? TextAllignMent.Right : TextAllignMent.Left,
                 KeepTemplatePosition = keepTemplatePosition,
             });
+        }
 
         private void OpeningMarker(int piece, int u)
         {

@@ -26,6 +26,9 @@ public static class HomePanelBuilder
 
     private const float ColumnButtonSize = 160f, CaptionWidth = 184f, CaptionHeight = 62f;
 
+    /// <summary>How far below the canvas top the top panel with the settings gear starts, and its height.</summary>
+    public const float TopPanelTop = 340f, TopPanelHeight = 150f;
+
     public static HomePanelControl Build(GameCanvasControl hud, GameObject root)
     {
         var panel = Node("Home Panel", root);
@@ -160,8 +163,8 @@ public static class HomePanelBuilder
         topRt.anchorMin = new Vector2(0f, 1f);
         topRt.anchorMax = new Vector2(1f, 1f);
         topRt.pivot = new Vector2(0.5f, 1f);
-        topRt.anchoredPosition = new Vector2(0f, -340f);
-        topRt.sizeDelta = new Vector2(0f, 150f);
+        topRt.anchoredPosition = new Vector2(0f, -TopPanelTop);
+        topRt.sizeDelta = new Vector2(0f, TopPanelHeight);
         home.TopPanel = topRt;
 
         var content = Node("Top Panel Content", top);

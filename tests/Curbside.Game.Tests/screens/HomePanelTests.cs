@@ -102,6 +102,37 @@ public class HomePanelTests
     }
 
     [Fact]
+    public void The_home_buttons_stand_where_markers_are_kept_clear_of_and_no_marker_waits_under_one()
+    {
+        var s = new Scene();
+        var home = s.Home;
+        s.Host.StepSeconds(1f);
+        var buttons = home.LeftSideButtons.Concat(home.RightSideButtons).Append(home.GarageButton!).Append(s.Settings.settingsButton!);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var g in buttons.SelectMany(b => b.gameObject.GetComponentsInChildren<Graphic>(true)))
+        {
+            if (g.gameObject.name == "Indicator Panel") continue;
+            g.rectTransform.GetWorldCorners(corners);
+            // Canvas pixels, y up, to the world the waiting camera shows: 120 to the unit across 1080.
+            var min = GameSceneBuilder.CameraStart + (corners[0] - new Vector2(540f, 960f)) / 120f;
+            var max = GameSceneBuilder.CameraStart + (corners[2] - new Vector2(540f, 960f)) / 120f;
+            Assert.True(Game.Level.DressingRules.HomeButtons.Any(b => b.Min.X <= min.X + 0.01f && b.Min.Y <= min.Y + 0.01f && max.X <= b.Max.X + 0.01f && max.Y <= b.Max.Y + 0.01f),
+                $"{g.gameObject.name} at {min}..{max} is outside the boxes markers keep clear of");
+        }
+        // Level 1 opens with a marker beside the cab, on the garage's side or the other, most times.
+        for (ulong seed = 1; seed <= 8; seed++)
+        {
+            var level = new LevelSceneFixture(1, seed);
+            var found = new List<LocationControl>();
+            level.Engine.FindObjectsOfType(found);
+            var markers = found.Where(m => m.locationText != null && m.textAllignMent != TextAllignMent.Middle).ToList();
+            Assert.NotEmpty(markers);
+            Assert.All(markers, m => Assert.False(Game.Level.DressingRules.UnderHomeButton(m.transform.position, m.textAllignMent == TextAllignMent.Right),
+                $"seed {seed}: {m.locationText!.text} at {m.transform.position}"));
+        }
+    }
+
+    [Fact]
     public void The_columns_slide_in_from_the_edges_and_out_at_the_first_moving_touch_then_the_panel_goes()
     {
         var s = new Scene();
