@@ -24,7 +24,7 @@ public sealed class CommandTargets : ICommandTargets
 
     /// <summary>
     /// Run before a long headless command does its work; the program itself passes the step that
-    /// starts it afresh fully compiled (<see cref="FullCompilation"/>), tests leave it out.
+    /// starts it afresh fully compiled (<see cref="LongRunCompilation"/>), tests leave it out.
     /// </summary>
     public Action? BeforeLongRun { get; init; }
 
@@ -171,7 +171,7 @@ public sealed class CommandTargets : ICommandTargets
 
     public int Simulate(SimulateOptions options)
     {
-        if ((long)options.Levels.To - options.Levels.From + 1 >= FullCompilation.LongRunLevels) BeforeLongRun?.Invoke();
+        if ((long)options.Levels.To - options.Levels.From + 1 >= LongRunCompilation.LongRunLevels) BeforeLongRun?.Invoke();
         using var folderLock = options.DataDir != null ? LockSaveFolder(options.DataDir) : null;
         if (options.DataDir != null && folderLock == null) return CurbsideCommandLine.ExitUsage;
         using SqliteStore? save = options.DataDir != null ? SqliteStore.Open(options.DataDir, _error.WriteLine) : null;

@@ -6,22 +6,21 @@ using Curbside.App.Store;
 namespace Curbside.App.Tests.Commands;
 
 /// <summary>
-/// A long <c>simulate</c> run starts the program afresh in its own process, fully compiled. To
+/// A long <c>simulate</c> run starts the program afresh in its own process, with the runtime's
+/// compilation set for a long run. To
 /// whoever started it nothing may change but the speed: the lines, the exit code, the error
 /// line and the save folder's lock are those of the run it replaced.
 /// </summary>
-public class FullCompilationTests
+public class LongRunCompilationTests
 {
     [Fact]
-    public void A_long_simulate_run_restarts_itself_fully_compiled_with_the_same_lines_and_exit_code()
+    public void A_long_simulate_run_restarts_itself_set_for_a_long_run_with_the_same_lines_and_exit_code()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var dir = new TempDir();
-        string[] args = ["simulate", "--levels", "1-10", "--jobs", "1", "--data-dir", dir.File("a")];
+        string[] args = ["simulate", "--levels", "1-10", "--jobs", "1"];
 
         var (exitCode, lines, error, sawSetting) = Run(args, tiered: null);
-        Assert.True(sawSetting, "the run did not restart itself with tiered compilation off");
-        args[^1] = dir.File("b");
+        Assert.True(sawSetting, "the run did not restart itself with the long run's settings");
         var (tieredExit, tieredLines, tieredError, _) = Run(args, tiered: "1");
 
         Assert.Equal((0, "", 11), (exitCode, error, lines.Length));
@@ -43,27 +42,38 @@ public class FullCompilationTests
     }
 
     [Theory]
+    [InlineData("DOTNET_TieredCompilation=0", true)]
+    [InlineData("COMPlus_TC_QuickJitForLoops=0", true)]
+    [InlineData("DOTNET_tieredpgo=1", true)]
+    [InlineData("DOTNET_ReadyToRun=0", true)]
+    [InlineData("DOTNET_gcServer=1", false)]
+    [InlineData("MY_DOTNET_TieredPGO=0", false)]
+    [InlineData("TC_CallCountThreshold=5", false)]
+    public void A_compilation_setting_in_the_environment_is_left_as_the_user_chose_it(string entry, bool chosen) =>
+        Assert.Equal(chosen, LongRunCompilation.Chosen(System.Text.Encoding.UTF8.GetBytes(entry + "\0")));
+
+    [Theory]
     [InlineData("a\0b c\0\0d\0", new[] { "a", "b c", "", "d" })]
     [InlineData("last without end", new[] { "last without end" })]
     [InlineData("", new string[0])]
     public void A_proc_list_splits_at_each_nul_and_keeps_one_on_each_part(string data, string[] parts)
     {
-        var split = FullCompilation.Split(System.Text.Encoding.UTF8.GetBytes(data));
+        var split = LongRunCompilation.Split(System.Text.Encoding.UTF8.GetBytes(data));
         Assert.Equal(parts.Select(p => p + "\0"), split.Select(b => System.Text.Encoding.UTF8.GetString(b)));
     }
 
     private static string[] Without(string[] lines, string field) =>
         lines.Select(l => Regex.Replace(l, $"\"{field}\":[0-9.]+", "")).ToArray();
 
-    /// <summary>Runs the program; <paramref name="tiered"/> is the tiered-compilation setting given to it, or null for none.</summary>
+    /// <summary>Runs the program; <paramref name="tiered"/> is the tiered-compilation setting given to it (which keeps it from restarting), or null for none.</summary>
     private static (int ExitCode, string[] Lines, string Error, bool SawSetting) Run(string[] args, string? tiered)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "curbside.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove(FullCompilation.Variable);
-        start.Environment.Remove("COMPlus_TieredCompilation");
-        if (tiered != null) start.Environment[FullCompilation.Variable] = tiered;
+        foreach (var name in start.Environment.Keys.Where(k => LongRunCompilation.Chosen(System.Text.Encoding.UTF8.GetBytes(k + "="))).ToList())
+            start.Environment.Remove(name);
+        if (tiered != null) start.Environment["DOTNET_TieredCompilation"] = tiered;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -71,7 +81,7 @@ public class FullCompilationTests
         bool saw = false;
         while (!process.HasExited && !saw)
         {
-            try { saw = File.ReadAllText($"/proc/{process.Id}/environ").Split('\0').Contains($"{FullCompilation.Variable}=0"); }
+            try { saw = !LongRunCompilation.Settings.Except(File.ReadAllText($"/proc/{process.Id}/environ").Split('\0')).Any(); }
             catch (IOException) { }
             if (!saw) Thread.Sleep(5);
         }
