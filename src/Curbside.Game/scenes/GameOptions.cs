@@ -11,4 +11,11 @@ public sealed record GameOptions
 
     /// <summary>Show the splash picture at app start (off for screenshots and autoplay runs).</summary>
     public bool ShowSplash { get; init; } = true;
+
+    /// <summary>
+    /// Collect the garbage in full as each scene loads, so a level starts with the last one's
+    /// memory freed and no collection falls in its first frames. A headless run shows no frames:
+    /// it leaves the collecting to the runtime.
+    /// </summary>
+    public bool CollectOnLoad { get; init; } = true;
 }

@@ -38,7 +38,7 @@ public sealed class LevelSimulation
 
         var services = new EngineServices { Store = store };
         var host = new HeadlessHost(Seed, services: services);
-        GameScenes.Register(host.Engine, new GameOptions { Autoplay = true, ShowSplash = false, Driver = Driver });
+        GameScenes.Register(host.Engine, new GameOptions { Autoplay = true, ShowSplash = false, Driver = Driver, CollectOnLoad = false });
         host.LoadScene(GameScenes.StartScene);
 
         float seconds = 0f;

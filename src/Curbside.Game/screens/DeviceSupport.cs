@@ -141,6 +141,7 @@ public sealed class DeviceSupport : Behaviour
     // A reloaded level should start with the previous one's memory freed.
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (!Scenes.GameScenes.OptionsFor(engine).CollectOnLoad) return;
         GC.Collect();
         GC.WaitForPendingFinalizers();
     }
