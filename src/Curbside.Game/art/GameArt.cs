@@ -16,7 +16,7 @@ public static class GameArt
     private static readonly Lazy<CarArt> CarsMade = new(() => new CarArt());
     private static readonly Lazy<RoadArt> RoadsMade = new(() => new RoadArt());
     private static readonly Lazy<EffectArt> EffectsMade = new(() => new EffectArt());
-    private static readonly Lazy<UiArt> UiMade = new(() => new UiArt(Landmarks));
+    private static readonly Lazy<UiArt> UiMade = new(() => new UiArt(LandmarkArt.Figures()));
     private static readonly Lazy<CitySprites>[] Cities =
         Enumerable.Range(0, CityPalettes.All.Count).Select(i => new Lazy<CitySprites>(() => WorldArt.Build(i))).ToArray();
     private static readonly Lazy<Sprite[]> LandmarksMade = new(LandmarkArt.Landmarks);

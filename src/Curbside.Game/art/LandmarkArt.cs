@@ -26,20 +26,30 @@ internal static class LandmarkArt
     private static readonly Vector2 Size = new(5f, 5.5f);
     private static readonly Vector2 Pivot = new(0.5f, 0.12f);
 
-    public static Sprite[] Landmarks() =>
+    private static readonly (string Name, int City, Action<VectorDrawing, CityPalette> Draw)[] LandmarkPlans =
     [
-        Make("landmark-00-statue-of-liberty", 0, Liberty),
-        Make("landmark-01-big-ben", 1, BigBen),
-        Make("landmark-02-pyramids", 2, Pyramids),
-        Make("landmark-03-leaning-tower", 3, Pisa),
-        Make("landmark-04-eiffel-tower", 4, Eiffel),
-        Make("landmark-05-opera-house", 5, Opera),
-        Make("landmark-06-saint-basils", 6, Basil),
-        Make("landmark-07-taj-mahal", 7, Taj),
-        Make("landmark-08-golden-gate", 8, GoldenGate),
-        Make("landmark-09-christ-the-redeemer", 9, Redeemer),
-        Make("landmark-10-empire-state", 0, EmpireState),
+        ("landmark-00-statue-of-liberty", 0, Liberty),
+        ("landmark-01-big-ben", 1, BigBen),
+        ("landmark-02-pyramids", 2, Pyramids),
+        ("landmark-03-leaning-tower", 3, Pisa),
+        ("landmark-04-eiffel-tower", 4, Eiffel),
+        ("landmark-05-opera-house", 5, Opera),
+        ("landmark-06-saint-basils", 6, Basil),
+        ("landmark-07-taj-mahal", 7, Taj),
+        ("landmark-08-golden-gate", 8, GoldenGate),
+        ("landmark-09-christ-the-redeemer", 9, Redeemer),
+        ("landmark-10-empire-state", 0, EmpireState),
     ];
+
+    public static Sprite[] Landmarks() => Array.ConvertAll(LandmarkPlans, p => Make(p.Name, p.City, p.Draw));
+
+    /// <summary>The landmarks alone, without their forecourts, in the same drawing units: for the city cards, where a landmark stands on the card's band.</summary>
+    public static VectorDrawing[] Figures() => Array.ConvertAll(LandmarkPlans, p =>
+    {
+        var d = new VectorDrawing();
+        p.Draw(d, CityPalettes.Get(p.City));
+        return d;
+    });
 
     private static Sprite Make(string name, int city, Action<VectorDrawing, CityPalette> draw) => World(name, Size, d =>
     {

@@ -21,7 +21,7 @@ public sealed class UiArt
 
     private readonly Dictionary<string, Sprite> _icons;
 
-    internal UiArt(IReadOnlyList<Sprite> landmarks)
+    internal UiArt(IReadOnlyList<VectorDrawing> landmarks)
     {
         _icons = IconNames.ToDictionary(n => n, n => Ui($"icon-{n}", V(128, 128), d => IconPainter.Draw(d, n, Color.white, Hex("#4263eb"))));
         BigButtons = ButtonHex.Select((h, i) => Button($"button-big-{ButtonColors[i]}", V(620, 180), Hex(h))).ToArray();
@@ -143,13 +143,16 @@ public sealed class UiArt
 
     /// <summary>Size of a city card picture; the HUD keeps its proportions.</summary>
     public static readonly Vector2 CityTitleSize = new(900, 420);
+    /// <summary>The clear margin round the card inside its picture.</summary>
+    public const float CityTitleMargin = 20f;
 
-    private static Sprite CityTitle(int city, Sprite landmark)
+    private static Sprite CityTitle(int city, VectorDrawing landmark)
     {
         var pal = CityPalettes.Get(city);
         return Ui($"city-title-{pal.Name}", CityTitleSize, d =>
         {
-            var card = VectorPath.RoundRect(20, 20, 860, 380, 60);
+            const float m = CityTitleMargin;
+            var card = VectorPath.RoundRect(m, m, CityTitleSize.X - 2 * m, CityTitleSize.Y - 2 * m, 60);
             d.Push(V(0, -12)); d.Soft(card, ShadowColor, 18, 0.35f); d.Pop();
             d.Fill(card, Paint.Linear(V(0, 400), V(0, 20), Lighten(pal.Accent2, 0.55f), Lighten(pal.Accent2, 0.15f)));
             d.Circle(700, 300, 70, Alpha(Color.white, 0.6f));
@@ -162,7 +165,7 @@ public sealed class UiArt
                 if (bw > 12) d.RoundRect(x, 60, bw, h, 6, Alpha(Darken(pal.Accent2, 0.1f), 0.35f));
             }
             d.Push(V(450 - 2.5f * 60, 40 - 0.4f * 60), 0, 60f, 0.95f);
-            d.Add(landmark.Drawing);
+            d.Add(landmark);
             d.Pop();
             d.Fill(VectorPath.RoundRect(20, 20, 860, 90, 60, 60, 0, 0), pal.Accent);
             d.Fill(VectorPath.RoundRect(60, 80, 780, 14, 7), Alpha(Color.white, 0.25f));

@@ -80,8 +80,8 @@ public static class HudBuilder
         return hud;
     }
 
-    /// <summary>Height of the city card box's lower edge over the canvas centre.</summary>
-    public const float CityCardBottom = 220f;
+    /// <summary>Height of the city card box's lower edge over the canvas centre: the card itself, inside its picture's margin, comes down a little over the veil's top, so no sliver of road shows between them.</summary>
+    public const float CityCardBottom = 205f;
 
     private static void BuildTitle(GameCanvasControl hud, GameObject root)
     {
@@ -96,7 +96,7 @@ public static class HudBuilder
         hud.TitleBackdrop = veilImage;
 
         var picture = Node("City Name Image", root);
-        // The card at its own proportions, its lower edge where the veil leaves room for it.
+        // The card at its own proportions, its lower edge just over the veil's top.
         var card = new Vector2(760f, 760f * UiArt.CityTitleSize.Y / UiArt.CityTitleSize.X);
         Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0f, CityCardBottom + card.Y / 2f), card);
         var image = picture.AddComponent<Image>();

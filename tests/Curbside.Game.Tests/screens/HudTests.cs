@@ -1,3 +1,4 @@
+using Curbside.Game.Art;
 using Curbside.Game.Driving;
 using Curbside.Game.Screens;
 using Curbside.Platform;
@@ -80,6 +81,34 @@ public class HudTests
         var (_, hud, _) = Fixture();
         var box = hud.CityNameImage!.rectTransform.canvasRect;
         Assert.All(hud.cityNameSprites, card => Assert.Equal(card!.Size.X / card.Size.Y, box.width / box.height, 2));
+        // The card stands on the veil: no strip of road between them.
+        float cardBottom = box.yMin + UiArt.CityTitleMargin * box.height / UiArt.CityTitleSize.Y;
+        var veil = hud.TitleBackdrop!.rectTransform.canvasRect;
+        Assert.InRange(veil.yMax - cardBottom, 2f, 20f);
+    }
+
+    [Fact]
+    public void Nothing_of_a_city_card_s_landmark_shows_below_the_card()
+    {
+        // Half size is enough: the margin under the card is 10 rows.
+        const int w = 450, h = 210;
+        int margin = (int)(UiArt.CityTitleMargin * h / UiArt.CityTitleSize.Y);
+        foreach (var card in GameArt.Ui.CityTitles)
+        {
+            var rgba = Curbside.Platform.Graphics.Vector.SpriteRasterizer.Rasterize(card, w, h);
+            // Under the card's lower edge lies only its own soft shadow, the same all along the
+            // card's straight edge: what stands in the middle must not add to it.
+            for (int y = h - margin; y < h; y++)
+            {
+                int shadow = rgba[(y * w + w / 6) * 4 + 3];
+                for (int x = w / 6; x < w - w / 6; x++)
+                {
+                    int i = (y * w + x) * 4;
+                    Assert.True(Math.Abs(rgba[i + 3] - shadow) <= 4 && rgba[i] + rgba[i + 1] + rgba[i + 2] < 3 * 110,
+                        $"{card.Name}: ({x}, {y}) is {rgba[i]},{rgba[i + 1]},{rgba[i + 2]},{rgba[i + 3]} beside a shadow of {shadow}");
+                }
+            }
+        }
     }
 
     [Theory]
