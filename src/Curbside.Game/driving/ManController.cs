@@ -30,6 +30,17 @@ public class ManController : Behaviour
 
     private SpriteRenderer? _sprite;
 
+    /// <summary>
+    /// His drawing order standing and walking, and while he gets out: then he is drawn under the
+    /// cab's body (over the road and the shadows), so he steps out from beside the cab instead
+    /// of showing on its roof, until he is clear of it.
+    /// </summary>
+    public const int StandingOrder = 6, GettingOutOrder = 4;
+
+    // From the cab's centre, beyond which nothing of him is under its body any more.
+    private static readonly float ClearOfCab = CarTemplate.BodySize.Length() / 2f + 0.4f;
+    private bool _gettingOut;
+
     // The callbacks of a pick-up are made as the level is built, not at the kerb.
     protected override void Awake()
     {
@@ -44,6 +55,15 @@ public class ManController : Behaviour
     {
         if (walking && Car != null && Car.IsAlive) StepTowards(Car.transform.position);
         if (walkingToDroppingPoint && ManDropPoint != null && ManDropPoint.IsAlive) StepTowards(ManDropPoint.transform.position);
+        if (_gettingOut && (!walkingToDroppingPoint || Car == null || !Car.IsAlive
+            || Vector2.Distance(transform.position, Car.transform.position) > ClearOfCab))
+            Drawn(StandingOrder);
+    }
+
+    private void Drawn(int order)
+    {
+        _gettingOut = order == GettingOutOrder;
+        if (_sprite != null) _sprite.sortingOrder = order;
     }
 
     private void StepTowards(Vector2 target)
@@ -66,6 +86,7 @@ public class ManController : Behaviour
     public void walkTowardsDropPoint()
     {
         _sprite?.TweenFade(1f, 0.25f).SetRecyclable();
+        Drawn(GettingOutOrder);
         if (Car != null) transform.position = Car.transform.position;
         if (ManDropPoint != null) transform.eulerZ = ManDropPoint.transform.eulerZ;
         animator?.PlayWalkingAnimation();

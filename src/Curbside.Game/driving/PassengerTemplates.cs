@@ -32,7 +32,7 @@ public static class PassengerTemplates
         go.transform.SetUniformScale(PassengerScale);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = frames[0];
-        sr.sortingOrder = 6;
+        sr.sortingOrder = ManController.StandingOrder;
         var walkFrames = go.AddComponent<SpriteAnimator>();
         walkFrames.sprites = frames.Skip(1).Cast<Sprite?>().ToArray();
         // A body of his own lets his trigger area feel the road's fixed detectors.

@@ -53,6 +53,35 @@ public class PassengerTests
         Assert.Null(f.Car.lastLocationPopUp); // not the last passenger yet
     }
 
+    [Fact]
+    public void A_passenger_getting_out_steps_from_under_the_cab_and_is_drawn_over_the_road_once_clear()
+    {
+        var f = new CarFixture();
+        var man = Man(f, new Vector2(40f, 0f));
+        var drop = new GameObject("Drop Point").AddComponent<IndexControl>();
+        drop.transform.position = f.Car.transform.position + new Vector2(2.5f, 0f);
+        man.ManDropPoint = drop;
+        man.PickedByCar = true;
+        f.Steps(1);
+        var sprite = man.GetComponent<SpriteRenderer>()!;
+        int cab = f.Car.GetComponent<SpriteRenderer>()!.sortingOrder;
+        Assert.True(sprite.sortingOrder > cab);
+
+        man.walkTowardsDropPoint();
+        f.Steps(1);
+        Assert.Equal(f.Car.transform.position, man.transform.position, new Vector2Near(0.1f));
+        Assert.True(sprite.sortingOrder < cab, "he shows on the cab's roof");
+        Assert.True(f.Host.StepUntil(() => sprite.sortingOrder == ManController.StandingOrder, 2f));
+        Assert.True(Vector2.Distance(man.transform.position, f.Car.transform.position) > 1f, "he is drawn over the cab before he is clear of it");
+        Assert.True(man.walkingToDroppingPoint);
+    }
+
+    private sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     [Theory]
     [InlineData(0, 15, 44, false)]
     [InlineData(1, 30, 88, true)]
