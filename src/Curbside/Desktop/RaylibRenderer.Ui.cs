@@ -15,21 +15,95 @@ internal sealed partial class RaylibRenderer
 {
     // ------------------------------------------------------------------ UI
 
+    /// <summary>
+    /// Notes the interface's plain, fully opaque, upright rectangles in window pixels (clipped as
+    /// they are drawn), with their place in the interface's drawing order: what lies wholly under
+    /// one of them, world or interface, is not drawn.
+    /// </summary>
+    private void FindSolidPanels(UiSystem ui, Viewport vp)
+    {
+        _solidPanels.Clear();
+        Span<Vector2> shape = stackalloc Vector2[7];
+        int order = 0;
+        foreach (var canvas in ui.Canvases)
+        {
+            var list = canvas.DrawList;
+            for (int i = 0; i < list.Count; i++, order++)
+            {
+                if (list[i] is not UiImage img || !img.isActiveAndEnabled || img.sprite != null || ToByte(img.drawColor.a) != 255) continue;
+                if (ScreenBox(img, ui, vp, shape) is not { } box || !IsBox(shape[..4])) continue;
+                _solidPanels.Add((order, box));
+            }
+        }
+    }
+
+    /// <summary>The window-pixel box of an image's shape, cut to its clip; null when the shape is not a four-cornered one.</summary>
+    private static Rectangle? ScreenBox(UiImage img, UiSystem ui, Viewport vp, Span<Vector2> shape)
+    {
+        if (img.GetFillShape(shape) != 4) return null;
+        var r = img.GetDrawRect();
+        var m = img.rectTransform.canvasMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var s = ui.CanvasToScreen(Vector2.Transform(r.NormalizedToPoint(shape[k]), m));
+            shape[k] = new Vector2(vp.X + s.X, vp.Y + s.Y);
+            x0 = MathF.Min(x0, shape[k].X); y0 = MathF.Min(y0, shape[k].Y);
+            x1 = MathF.Max(x1, shape[k].X); y1 = MathF.Max(y1, shape[k].Y);
+        }
+        if (img.isClipped)
+        {
+            var c = img.clipRect;
+            var a = ui.CanvasToScreen(new Vector2(c.xMin, c.yMax));
+            var b = ui.CanvasToScreen(new Vector2(c.xMax, c.yMin));
+            x0 = MathF.Max(x0, vp.X + a.X); y0 = MathF.Max(y0, vp.Y + a.Y);
+            x1 = MathF.Min(x1, vp.X + b.X); y1 = MathF.Min(y1, vp.Y + b.Y);
+        }
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>Whether the four corners are those of an upright rectangle (no turn or shear), so the box is all filled.</summary>
+    private static bool IsBox(ReadOnlySpan<Vector2> corners)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in corners)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        const float eps = 0.01f;
+        foreach (var p in corners)
+            if ((MathF.Abs(p.X - minX) > eps && MathF.Abs(p.X - maxX) > eps) || (MathF.Abs(p.Y - minY) > eps && MathF.Abs(p.Y - maxY) > eps)) return false;
+        return true;
+    }
+
+    /// <summary>Whether a solid panel drawn after interface element <paramref name="order"/> holds the whole box.</summary>
+    private bool UnderSolidPanel(int order, Rectangle box)
+    {
+        foreach (var (at, panel) in _solidPanels)
+            if (at > order && box.X >= panel.X && box.Y >= panel.Y && box.X + box.Width <= panel.X + panel.Width && box.Y + box.Height <= panel.Y + panel.Height)
+                return true;
+        return false;
+    }
+
     private void DrawUi(Engine engine, Viewport vp)
     {
         var ui = engine.Ui;
         Span<Vector2> shape = stackalloc Vector2[7];
         Span<Vector2> screen = stackalloc Vector2[7];
+        int order = -1;
         foreach (var canvas in ui.Canvases)
         {
             var list = canvas.DrawList;
             for (int i = 0; i < list.Count; i++)
             {
+                order++;
                 var g = list[i];
                 if (!g.isActiveAndEnabled) continue;
                 var color = g.drawColor;
                 // Faded below the last step of alpha: drawing it would change no pixel.
                 if (ToByte(color.a) == 0) continue;
+                if (_solidPanels.Count > 0 && g is UiImage hidden && ScreenBox(hidden, ui, vp, shape) is { } box && UnderSolidPanel(order, box)) continue;
                 SetClip(g, ui, vp);
                 switch (g)
                 {

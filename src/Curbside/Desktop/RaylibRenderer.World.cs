@@ -75,6 +75,9 @@ internal sealed partial class RaylibRenderer
         // Sprites are placed first, and what each paints solid is noted, so that each draw below
         // can leave out what a later one paints over.
         _cover.Reset(vp.X, vp.Y, vp.Width, vp.Height);
+        foreach (var (_, box) in _solidPanels) _cover.Cover(box.X, box.Y, box.X + box.Width, box.Y + box.Height, int.MaxValue);
+        // Under a panel that fills the view (an ad) nothing of the world shows.
+        if (_solidPanels.Count > 0 && _cover.Visible(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height, int.MaxValue - 1) == ScreenCover.Seen.Hidden) return;
         _plans.Clear();
         for (int i = 0; i < _items.Count; i++)
         {

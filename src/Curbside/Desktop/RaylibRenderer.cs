@@ -25,6 +25,8 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<DrawItem> _items = new(512);
     private readonly List<SpritePlan> _plans = new(512);
     private readonly ScreenCover _cover = new();
+    // The interface's solid rectangles this frame: their place in its drawing order and their window box.
+    private readonly List<(int Order, Rectangle Box)> _solidPanels = new();
     // The draw order of the sprite being drawn, for leaving out what later ones paint over; -1 otherwise.
     private int _cullIndex = -1;
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
@@ -123,10 +125,12 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         _scissor = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
         if (!whole) Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, background);
+        // The interface is laid out first: its solid panels (an ad's sheet) hide the world below them.
+        engine.Ui.Refresh();
+        FindSolidPanels(engine.Ui, vp);
         if (cam != null && cam.isActiveAndEnabled && cam.orthographicSize > 0)
             DrawWorld(engine, cam, vp);
 
-        engine.Ui.Refresh();
         DrawUi(engine, vp);
 
         Raylib.EndScissorMode();

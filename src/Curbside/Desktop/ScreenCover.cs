@@ -17,7 +17,7 @@ internal sealed class ScreenCover
 
     private int[] _top = [];
     private int _columns, _rows;
-    private float _left, _top0;
+    private float _left, _top0, _right, _bottom;
     private readonly List<(int From, int To)> _runs = new();
     private readonly List<(int From, int To)> _previousRuns = new();
 
@@ -29,6 +29,8 @@ internal sealed class ScreenCover
     {
         _left = x;
         _top0 = y;
+        _right = x + width;
+        _bottom = y + height;
         _columns = Math.Max(1, (width + Cell - 1) / Cell);
         _rows = Math.Max(1, (height + Cell - 1) / Cell);
         int n = _columns * _rows;
@@ -36,16 +38,22 @@ internal sealed class ScreenCover
         Array.Fill(_top, -1, 0, n);
     }
 
-    /// <summary>Notes that draw <paramref name="index"/> fills the rectangle with solid pixels; draws are noted in drawing order.</summary>
+    /// <summary>
+    /// Notes that draw <paramref name="index"/> fills the rectangle with solid pixels. The last
+    /// column and row of cells end at the area's edge, so a rectangle reaching it covers them.
+    /// </summary>
     public void Cover(float x0, float y0, float x1, float y1, int index)
     {
         int c0 = Math.Max(0, (int)MathF.Ceiling((x0 - _left) / Cell));
-        int c1 = Math.Min(_columns, (int)MathF.Floor((x1 - _left) / Cell));
+        int c1 = x1 >= _right ? _columns : Math.Min(_columns, (int)MathF.Floor((x1 - _left) / Cell));
         int r0 = Math.Max(0, (int)MathF.Ceiling((y0 - _top0) / Cell));
-        int r1 = Math.Min(_rows, (int)MathF.Floor((y1 - _top0) / Cell));
-        if (c0 >= c1) return;
+        int r1 = y1 >= _bottom ? _rows : Math.Min(_rows, (int)MathF.Floor((y1 - _top0) / Cell));
         for (int r = r0; r < r1; r++)
-            Array.Fill(_top, index, r * _columns + c0, c1 - c0);
+        {
+            int row = r * _columns;
+            for (int c = c0; c < c1; c++)
+                if (_top[row + c] < index) _top[row + c] = index;
+        }
     }
 
     /// <summary>

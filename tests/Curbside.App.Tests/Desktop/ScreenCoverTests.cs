@@ -55,4 +55,18 @@ public class ScreenCoverTests
         double area = cover.Parts.Sum(p => (double)(p.X1 - p.X0) * (p.Y1 - p.Y0));
         Assert.Equal((x1 - x0) * (y1 - y0) - 4 * C * 3 * C, area, 3);
     }
+
+    [Fact]
+    public void A_panel_over_the_whole_area_hides_its_ragged_last_cells_and_stays_on_top_of_later_notes()
+    {
+        // 1080 is not a whole number of cells: the last column is half a cell wide.
+        var cover = new ScreenCover();
+        cover.Reset(0, 0, 1080, 1920);
+        cover.Cover(0, 0, 1080, 1920, int.MaxValue);
+        // A world draw noted after it (drawn before it) must not lower the panel's cells.
+        cover.Cover(0, 0, 1080, 1920, 3);
+
+        Assert.Equal(ScreenCover.Seen.Hidden, cover.Visible(0, 0, 1080, 1920, 3));
+        Assert.Equal(ScreenCover.Seen.Hidden, cover.Visible(1075, 10, 1080, 20, 7));
+    }
 }
