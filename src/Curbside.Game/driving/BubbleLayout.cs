@@ -67,7 +67,26 @@ public class BubbleLayout : Behaviour
     public void Fit(string text)
     {
         if (body == null) return;
-        bool destination = body.sprite != null && body.sprite.Name.StartsWith("bubble-body-destination", StringComparison.Ordinal);
+        bool destination = IsDestination;
+        float size = Measure(text, out _bodyWidth);
+        if (label != null) label.fontSize = size;
+        body.sprite = DrivingArt.BubbleBody(_bodyWidth, destination);
+        if (tail != null) tail.sprite = DrivingArt.BubbleTail(destination);
+    }
+
+    private bool IsDestination => body?.sprite != null && body.sprite.Name.StartsWith("bubble-body-destination", StringComparison.Ordinal);
+
+    /// <summary>Draws the body <paramref name="text"/> will need ahead, leaving this bubble as it is.</summary>
+    public void Prepare(string text)
+    {
+        if (body == null) return;
+        Measure(text, out float width);
+        DrivingArt.BubbleBody(width, IsDestination);
+    }
+
+    // The font size the text is set in and the body's width for it.
+    private float Measure(string text, out float bodyWidth)
+    {
         float size = fontSize;
         float width = TextWidth(text, size) + 2f * TextPadding;
         if (width > MaxBodyWidth)
@@ -75,10 +94,8 @@ public class BubbleLayout : Behaviour
             size *= (MaxBodyWidth - 2f * TextPadding) / (width - 2f * TextPadding);
             width = MaxBodyWidth;
         }
-        if (label != null) label.fontSize = size;
-        _bodyWidth = MathF.Max(minWidth, width);
-        body.sprite = DrivingArt.BubbleBody(_bodyWidth, destination);
-        if (tail != null) tail.sprite = DrivingArt.BubbleTail(destination);
+        bodyWidth = MathF.Max(minWidth, width);
+        return size;
     }
 
     // Inline emoji are drawn about as wide as a capital and a half.

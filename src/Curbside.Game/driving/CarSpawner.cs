@@ -204,16 +204,19 @@ public class CarSpawner : Behaviour
         lock (FlyOverKinds)
         {
             if (FlyOverKinds.TryGetValue(kind, out var lifted)) return lifted;
-            lifted = new Prefab<EnemyCarControl>(kind.Name, () =>
-            {
-                var control = kind.Build();
-                LiftOntoBridge(control.gameObject);
-                return control;
-            });
+            lifted = Lifted(kind);
             FlyOverKinds[kind] = lifted;
             return lifted;
         }
     }
+
+    // Apart from the look-up, whose every call would otherwise make the maker's captured kind.
+    private static Prefab<EnemyCarControl> Lifted(Prefab<EnemyCarControl> kind) => new(kind.Name, () =>
+    {
+        var control = kind.Build();
+        LiftOntoBridge(control.gameObject);
+        return control;
+    });
 
     // Traffic on a bridge passes over the road: drawn above everything, never touched, never beeped at.
     private static void LiftOntoBridge(GameObject car)

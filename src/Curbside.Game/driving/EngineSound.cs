@@ -31,6 +31,9 @@ public class EngineSound : Behaviour
     /// <summary>The engine is running and heard (unless muted).</summary>
     public bool isPlaying => enabled && (_stream?.isPlaying ?? false);
 
+    // The stream is opened as the cab is built, not as it first drives off.
+    protected override void Awake() => _stream = engine.Services.Audio.CreateStream(_synth);
+
     protected override void OnEnable()
     {
         _stream ??= engine.Services.Audio.CreateStream(_synth);

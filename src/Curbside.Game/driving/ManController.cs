@@ -45,6 +45,8 @@ public class ManController : Behaviour
     protected override void Awake()
     {
         _sprite = GetComponent<SpriteRenderer>();
+        // His thanks bubble hangs from him when he gets out.
+        transform.EnsureChildCapacity(1);
         _doorClose = playDoorCloseSound;
         _seated = Seated;
     }
@@ -228,6 +230,8 @@ public class ManController : Behaviour
         if (emoji == null || e < 0 || e >= emoji.Count) e = 0;
         string praise = count > 0 ? texts![i] : "";
         int emojiNumber = emoji is { Count: > 0 } ? emoji[e] : 0;
+        if (count > 0 && emoji is { Count: > 0 } && !BubbleTexts.ContainsKey((praise, emojiNumber)))
+            PrepareThanks(texts!, emoji, bubble.GetComponent<BubbleLayout>());
         SetBubbleText(bubble, BubbleText(praise, emojiNumber));
         if (i + 1 < count) Prefs.SetInt(StoredKeys.InspireTextIndex, i + 1);
         else
@@ -240,6 +244,17 @@ public class ManController : Behaviour
 
     // The praise and emoji lists are short, so every pairing is written once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> BubbleTexts = new();
+
+    // At the first thanks of a new pairing, every pairing of these lists and the body each praise
+    // needs are made: the lists are short, and later passengers find them all.
+    private static void PrepareThanks(List<string> texts, List<int> emoji, BubbleLayout? layout)
+    {
+        foreach (var praise in texts)
+        {
+            foreach (int number in emoji) BubbleText(praise, number);
+            layout?.Prepare(BubbleText(praise, emoji[0]));
+        }
+    }
 
     /// <summary>The praise followed by its inline emoji.</summary>
     public static string BubbleText(string praise, int emojiNumber) =>

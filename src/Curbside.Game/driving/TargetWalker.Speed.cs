@@ -144,6 +144,9 @@ public partial class TargetWalker
     private void PrepareSkidMarks()
     {
         if (SkidMark == null || _skidPool != null) return;
+        // A pair of marks is laid under the car while it brakes, and the destination bubble hangs
+        // from it: room for them among its children now.
+        transform.EnsureChildCapacity(transform.childCount + 3);
         _skidPool = new TrailRenderer[SkidPairs * 2];
         for (int i = 0; i < _skidPool.Length; i++)
         {

@@ -27,17 +27,12 @@ public class CashAnimation : Behaviour
         if (_text != null && currentValue != _shown)
         {
             _shown = currentValue;
-            _text.text = Dollars(currentValue);
+            Span<char> figure = stackalloc char[16];
+            figure[0] = '$';
+            currentValue.TryFormat(figure[1..], out int n, default, CultureInfo.InvariantCulture);
+            // From a scratch buffer: the count passes new figures every level.
+            _text.SetText(figure[..(n + 1)]);
         }
-    }
-
-    // A level's cash runs to a few hundred, so the count passes the same figures level after level.
-    private static readonly string?[] Figures = new string?[4096];
-
-    private static string Dollars(int value)
-    {
-        if ((uint)value >= (uint)Figures.Length) return "$" + value.ToString(CultureInfo.InvariantCulture);
-        return Figures[value] ??= "$" + value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The amount shown one frame of <paramref name="dt"/> seconds after <paramref name="current"/>.</summary>

@@ -12,27 +12,44 @@ public class CashDisplay : Behaviour
 {
     public Text? cashText;
 
-    private int _shown;
-    private string? _formatted;
-
     protected override void Start() => Refresh();
 
     protected override void Update() => Refresh();
 
+    // The purse is written every frame (the HUD's own fare count writes the same label plainly),
+    // from a scratch buffer: the label keeps its words when they are the same, and a new total
+    // makes no garbage here.
     private void Refresh()
     {
         if (cashText == null) return;
-        int c = Prefs.GetInt(StoredKeys.Cash);
-        // The store is read every frame, but the words are only built again when the purse changed.
-        if (_formatted == null || c != _shown)
-        {
-            _shown = c;
-            _formatted = Format(c, CultureInfo.CurrentCulture);
-        }
-        cashText.text = _formatted;
+        Span<char> figure = stackalloc char[MaxLength];
+        int n = Write(Prefs.GetInt(StoredKeys.Cash), CultureInfo.CurrentCulture, figure);
+        cashText.SetText(figure[..n]);
     }
 
-    // A plain count of digits reads the same in every culture, so those figures are shared and kept.
-    public static string Format(int cash, IFormatProvider culture) =>
-        cash < 10001 ? (cash >= 0 ? HudNumbers.Of(cash) : cash.ToString(culture)) : (cash / 1000.0).ToString("F1", culture) + "K";
+    /// <summary>Room enough for any purse in any culture's digits.</summary>
+    public const int MaxLength = 48;
+
+    /// <summary>The purse as <see cref="Write"/> writes it, as a string.</summary>
+    public static string Format(int cash, IFormatProvider culture)
+    {
+        Span<char> figure = stackalloc char[MaxLength];
+        return new string(figure[..Write(cash, culture, figure)]);
+    }
+
+    /// <summary>Writes the purse into <paramref name="into"/> and returns the characters written.</summary>
+    public static int Write(int cash, IFormatProvider culture, Span<char> into)
+    {
+        int n;
+        if (cash < 10001)
+        {
+            // A plain count of digits reads the same in every culture.
+            if (cash >= 0) cash.TryFormat(into, out n, default, CultureInfo.InvariantCulture);
+            else cash.TryFormat(into, out n, default, culture);
+            return n;
+        }
+        (cash / 1000.0).TryFormat(into, out n, "F1", culture);
+        into[n++] = 'K';
+        return n;
+    }
 }

@@ -19,6 +19,9 @@ public sealed class FareJuice : Behaviour
     public RectTransform? Target;
     public RectTransform? Counter;
 
+    // A fare's figure and coins are lent to this object while they fly: room for two fares' worth.
+    protected override void Awake() => transform.EnsureChildCapacity(2 * (Coins + 1));
+
     /// <summary>Shows a fare of <paramref name="cash"/> paid where the cab stands, at <paramref name="world"/>.</summary>
     public void Play(int cash, Vector2 world)
     {
@@ -38,9 +41,13 @@ public sealed class FareJuice : Behaviour
         rt.anchoredPosition = new Vector2(Math.Clamp(from.X, -room, room), from.Y - 60f);
         var shadow = label.transform.GetChild(0).GetComponent<Text>()!;
         var text = label.transform.GetChild(1).GetComponent<Text>()!;
-        string figure = Figure(cash);
-        shadow.text = figure;
-        text.text = figure;
+        Span<char> figure = stackalloc char[16];
+        figure[0] = '+';
+        cash.TryFormat(figure[1..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        // Written from a scratch buffer into labels that come back from the pool: a fare never
+        // paid before makes no garbage.
+        shadow.SetText(figure[..(n + 1)]);
+        text.SetText(figure[..(n + 1)]);
         shadow.alpha = 1f;
         text.alpha = 1f;
         rt.TweenAnchorPos(rt.anchoredPosition + new Vector2(0f, 70f), RiseTime).SetEase(Ease.OutQuad).SetLink(label).SetRecyclable();
@@ -60,15 +67,6 @@ public sealed class FareJuice : Behaviour
         }
         // The figure is read over the coins bursting from under it.
         rt.SetAsLastSibling();
-    }
-
-    // Fares repeat (a few dozen values), so each figure is made once.
-    private static readonly string?[] Figures = new string?[1000];
-
-    private static string Figure(int cash)
-    {
-        if ((uint)cash >= (uint)Figures.Length) return "+" + cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Figures[cash] ??= "+" + cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static readonly Prefab<FarePiece> LabelTemplate = new("Fare Text", () =>
@@ -104,6 +102,7 @@ public sealed class FareJuice : Behaviour
         text.color = colour;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
+        text.ReserveChars(16);
     }
 
     /// <summary>The cash counter gives a little bounce as a coin lands.</summary>

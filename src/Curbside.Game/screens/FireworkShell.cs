@@ -99,16 +99,22 @@ public sealed class FireworkShell : Behaviour
         lock (Bursts)
         {
             if (Bursts.TryGetValue((colours, which), out var template)) return template;
-            var (sparks, size, delay) = which switch
-            {
-                0 => (MainSparks, 1f, 0f),
-                1 => (SideSparks, 0.6f, 0.25f),
-                _ => (SideSparks, 0.6f, 0.45f),
-            };
-            template = new Prefab<ParticleEmitter>("Firework Burst", () => BuildBurst(colours, sparks, size, delay));
+            template = NewBurstTemplate(colours, which);
             Bursts[(colours, which)] = template;
             return template;
         }
+    }
+
+    // Apart from the look-up, whose every call would otherwise make the maker's captured state.
+    private static Prefab<ParticleEmitter> NewBurstTemplate(int colours, int which)
+    {
+        var (sparks, size, delay) = which switch
+        {
+            0 => (MainSparks, 1f, 0f),
+            1 => (SideSparks, 0.6f, 0.25f),
+            _ => (SideSparks, 0.6f, 0.45f),
+        };
+        return new Prefab<ParticleEmitter>("Firework Burst", () => BuildBurst(colours, sparks, size, delay));
     }
 
     private static ParticleEmitter BuildBurst(int colours, int sparks, float size, float delay)

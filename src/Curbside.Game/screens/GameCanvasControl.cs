@@ -283,7 +283,10 @@ public class GameCanvasControl : Behaviour
 
     private void RefreshCash()
     {
-        if (CashAmountText != null) CashAmountText.text = Number(Prefs.GetInt(StoredKeys.Cash));
+        if (CashAmountText == null) return;
+        Span<char> figure = stackalloc char[16];
+        Prefs.GetInt(StoredKeys.Cash).TryFormat(figure, out int n, default, CultureInfo.InvariantCulture);
+        CashAmountText.SetText(figure[..n]);
     }
 
     public void OnGarageButtonpressed()

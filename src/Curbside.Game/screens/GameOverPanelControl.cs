@@ -73,14 +73,15 @@ public class GameOverPanelControl : Behaviour
 
     private Text? BigButtonText => FirstChildText(LevelCompleteButton);
 
-    protected override void Awake() => _decide = Decide;
+    // Made with the panel as the level is built: it first wakes at the level's end, mid-run.
+    public GameOverPanelControl() => _decide = Decide;
 
     protected override void OnEnable()
     {
         if (loading != null) loading.SetActive(false);
         SetFill();
         Stage = LevelEndStage.Opening;
-        Invoke(_decide ??= Decide, OpeningDelay);
+        Invoke(_decide!, OpeningDelay);
     }
 
     protected override void OnDisable()

@@ -96,6 +96,8 @@ public static class LevelEndPanelBuilder
         var cash = Label("Cash Earned Text", card, new Vector2(80f, -40f), new Vector2(520f, 200f), 150f);
         cash.color = Ink;
         cash.text = "$0";
+        // Room for the count's figures now: the panel first wakes at the level's end.
+        cash.ReserveChars(16);
         cash.gameObject.AddComponent<CashAnimation>();
         panel.CashEarnedText = cash;
 

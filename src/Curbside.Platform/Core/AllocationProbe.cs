@@ -48,13 +48,19 @@ public sealed class AllocationProbe
         return list;
     }
 
-    internal void Enter(Type who, string what)
+    /// <summary>
+    /// Opens a part of one's own (a call inside a hook, a test's own step): what it allocates up to
+    /// the matching <see cref="Leave"/> is charged to it. Parts nest; a test may wrap a call it makes
+    /// outside the engine's frame.
+    /// </summary>
+    public void Enter(Type who, string what)
     {
         if (_depth < MaxDepth) _open[_depth] = (who, what, GC.GetAllocatedBytesForCurrentThread(), 0);
         _depth++;
     }
 
-    internal void Leave()
+    /// <summary>Closes the part opened last.</summary>
+    public void Leave()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (_depth == 0) return;

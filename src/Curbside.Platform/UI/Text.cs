@@ -17,7 +17,49 @@ public sealed class Text : Graphic
 
     public Text() => color = Color.black;
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    // Words written from characters (a figure formatted into a scratch buffer) wait here and become
+    // the string only when something reads it: a counter that changes every fare makes no garbage
+    // where nothing draws it, and none at all when it writes what the label already says.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _charsPending;
+
+    public string text
+    {
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _charsPending = false;
+        }
+    }
+
+    /// <summary>What the label says, without making it into a string.</summary>
+    public ReadOnlySpan<char> Chars => _charsPending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>Makes room for <paramref name="count"/> characters written by <see cref="SetText"/>, as the label is built rather than at its first figure.</summary>
+    public void ReserveChars(int count)
+    {
+        if (_chars == null || _chars.Length < count) Array.Resize(ref _chars, count);
+    }
+
+    /// <summary>Writes the label from characters; <see cref="text"/> is made from them when it is next read.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _charsPending = true;
+    }
 
     public float fontSize
     {
@@ -50,6 +92,7 @@ public sealed class Text : Graphic
         if (!enableAutoSizing) return _fontSize;
         var measurer = gameObject.engine.Ui.TextMeasurer;
         var r = rectTransform.rect;
+        _ = text; // the words written from characters, made into the string the fit is kept for
         float max = fontSizeMax > 0 ? fontSizeMax : _fontSize;
         float min = MathF.Min(fontSizeMin, max);
         if (ReferenceEquals(_fitText, _text) && _fitWidth == r.width && _fitHeight == r.height && _fitMin == min

@@ -170,4 +170,32 @@ public class GraphicTests
         text.fontSizeMax = 60;
         Assert.Equal(60, text.GetRenderedFontSize());
     }
+
+    [Fact]
+    public void Text_written_from_characters_reads_back_and_gives_way_to_a_string()
+    {
+        var f = new UiFixture();
+        var text = f.Element("t", size: new(550, 200)).gameObject.AddComponent<Text>();
+        text.SetText("1234");
+        Assert.Equal("1234", text.text);
+        var made = text.text;
+        text.SetText("1234".AsSpan());
+        Assert.Same(made, text.text); // the same words keep their string
+        text.SetText("a longer figure than the buffer holds");
+        Assert.Equal("a longer figure than the buffer holds", text.text);
+        text.SetText("12345");
+        text.text = "LEVEL 3"; // a string set after the characters wins
+        Assert.Equal("LEVEL 3", text.text);
+        text.SetText("LEVEL 3");
+        Assert.Same("LEVEL 3", text.text);
+
+        // An auto-sized label fits the words written last, made into a string or not.
+        text.enableAutoSizing = true;
+        text.fontSize = 120;
+        text.fontSizeMin = 20;
+        text.SetText("NICE DRIVING");
+        Assert.Equal(83, text.GetRenderedFontSize());
+        text.SetText("NICE");
+        Assert.Equal(120, text.GetRenderedFontSize());
+    }
 }
