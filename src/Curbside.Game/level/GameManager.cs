@@ -29,7 +29,8 @@ public class GameManager : Behaviour
     public CrossingControl? DeadCrossing;
     public GarageControl? GaC;
     public AudioManager? AM;
-    public List<GameObject> HitByCarEnemy = new();
+    // Made with room for the cars of a crash, so that one adds nothing mid-run.
+    public List<GameObject> HitByCarEnemy = new(4);
     public GameObject? VIPActivatePanel;
     public GameObject? VIPGiftPanel;
 
@@ -113,7 +114,7 @@ public class GameManager : Behaviour
         if (overlay != null)
         {
             overlay.TweenFade(1f, 0f).SetRecyclable();
-            overlay.TweenFade(0f, SecondChanceFade).OnComplete(FadeCompleted).SetRecyclable();
+            overlay.TweenFade(0f, SecondChanceFade).OnComplete(_fadeCompleted).SetRecyclable();
         }
         DeadCrossing.destoryTheCrossingCar();
         overlay?.gameObject.SetActive(true);
@@ -169,6 +170,11 @@ public class GameManager : Behaviour
     {
         if (VIPGiftPanel != null && VIPGiftPanel.IsAlive) VIPGiftPanel.SetActive(true);
     }
+
+    // Made with the level, not at its second chance.
+    private readonly Action _fadeCompleted;
+
+    public GameManager() => _fadeCompleted = FadeCompleted;
 
     private void FadeCompleted()
     {

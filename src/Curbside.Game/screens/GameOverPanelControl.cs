@@ -62,7 +62,7 @@ public class GameOverPanelControl : Behaviour
     public bool Doubled { get; private set; }
 
     private bool _offerClosing;
-    private Action? _decide;
+    private Action? _decide, _offerShown;
     private Image? _background;
 
     private Image? Background => _background ??= GetComponent<Image>();
@@ -74,7 +74,11 @@ public class GameOverPanelControl : Behaviour
     private Text? BigButtonText => FirstChildText(LevelCompleteButton);
 
     // Made with the panel as the level is built: it first wakes at the level's end, mid-run.
-    public GameOverPanelControl() => _decide = Decide;
+    public GameOverPanelControl()
+    {
+        _decide = Decide;
+        _offerShown = OfferShown;
+    }
 
     protected override void OnEnable()
     {
@@ -114,13 +118,15 @@ public class GameOverPanelControl : Behaviour
         _offerClosing = false;
         ShowCashBeforeCrash();
         if (SecondChancePanel == null) { activateTimer = true; return; }
-        SecondChancePanel.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            if (Stage != LevelEndStage.Offer || _offerClosing) return;
-            activateTimer = true;
-            NoThanksText?.TweenFade(1f, 0.5f).SetDelay(0.5f).SetId(NoThanksFadeId).SetRecyclable();
-            NoThanksButton?.transform.TweenScale(1f, 0f).SetDelay(0.5f).SetId(NoThanksBigId).SetRecyclable();
-        }).SetRecyclable();
+        SecondChancePanel.transform.TweenScale(0.9f, 0.25f).SetEase(Ease.OutBack).OnComplete(_offerShown!).SetRecyclable();
+    }
+
+    private void OfferShown()
+    {
+        if (Stage != LevelEndStage.Offer || _offerClosing) return;
+        activateTimer = true;
+        NoThanksText?.TweenFade(1f, 0.5f).SetDelay(0.5f).SetId(NoThanksFadeId).SetRecyclable();
+        NoThanksButton?.transform.TweenScale(1f, 0f).SetDelay(0.5f).SetId(NoThanksBigId).SetRecyclable();
     }
 
     /// <summary>The offer ends, by the countdown or by No thanks: it shrinks away and the restart stage follows.</summary>
@@ -307,7 +313,10 @@ public class GameOverPanelControl : Behaviour
         if (cash <= 0) return;
         if (RestartCollectedText != null)
         {
-            RestartCollectedText.text = "$" + cash.ToString(CultureInfo.InvariantCulture);
+            Span<char> figure = stackalloc char[16];
+            figure[0] = '$';
+            cash.TryFormat(figure[1..], out int n, default, CultureInfo.InvariantCulture);
+            RestartCollectedText.SetText(figure[..(n + 1)]);
             RestartCollectedText.TweenFade(1f, 0.25f).SetRecyclable();
         }
         RestratEarnedText?.TweenFade(1f, 0.25f).SetRecyclable();

@@ -127,6 +127,7 @@ public static class LevelEndPanelBuilder
 
         var amount = Label("Restart Collected Text", holder, new Vector2(0f, 480f), new Vector2(900f, 130f), 110f);
         amount.color = Gold;
+        amount.ReserveChars(16);
         panel.RestartCollectedText = amount;
         panel.CashTextPanel = holder;
 
