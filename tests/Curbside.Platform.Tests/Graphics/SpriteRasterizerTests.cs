@@ -170,4 +170,35 @@ public class SpriteRasterizerTests
         Assert.True(fresh.AsSpan().SequenceEqual(reused), "a kept buffer carried paint over from the picture before");
         Assert.InRange(RasterScratch.KeptBytes, 0, RasterScratch.KeepBytes);
     }
+
+    [Fact]
+    public void A_big_picture_painted_in_bands_matches_the_whole()
+    {
+        // 1200 wide: bands of a few hundred rows. Shapes straddle the band edges: a blurred
+        // shadow, a gradient, a thick stroke, a ring of small discs.
+        var sprite = Make(new Vector2(1200, 700), d =>
+        {
+            d.Soft(VectorPath.RoundRect(100, 120, 700, 450, 40), Color.black.WithAlpha(0.6f), 30f);
+            d.Fill(VectorPath.Rect(150, 100, 600, 480), Paint.Linear(new Vector2(0, 100), new Vector2(0, 580), Color.red, Color.blue));
+            d.Stroke(VectorPath.Polyline(new[] { new Vector2(50, 20), new Vector2(1100, 680), new Vector2(1150, 30) }), Color.white, 14f);
+            for (int i = 0; i < 40; i++) d.Circle(900 + 200 * MathF.Cos(i * 0.157f), 350 + 300 * MathF.Sin(i * 0.157f), 9.5f, Color.green);
+        });
+        var whole = SpriteRasterizer.ToStraightBytes(SpriteRasterizer.RasterizePremultiplied(sprite.Drawing, sprite.Size, 1200, 700), 1200 * 700);
+
+        var banded = SpriteRasterizer.Rasterize(sprite, 1200, 700);
+
+        // Float rounding may differ by a hair: an edge walked down from the top of the picture
+        // drifts by a few thousandths of a texel before it reaches a lower band. Compared as
+        // premultiplied colour, since the colour of a faint texel hardly shows. A band painted
+        // without the rows a blur reaches from beyond it would be off by tens of steps.
+        float worst = 0;
+        for (int i = 0; i < whole.Length; i += 4)
+            for (int c = 0; c < 4; c++)
+            {
+                float w = c == 3 ? whole[i + 3] : whole[i + c] * whole[i + 3] / 255f;
+                float b = c == 3 ? banded[i + 3] : banded[i + c] * banded[i + 3] / 255f;
+                worst = Math.Max(worst, MathF.Abs(w - b));
+            }
+        Assert.InRange(worst, 0, 3);
+    }
 }

@@ -11,7 +11,7 @@ namespace Curbside.Platform.Graphics.Vector;
 internal sealed class CoverageMask
 {
     private readonly int _w;
-    private readonly int _h;
+    private int _h;
     private readonly int _stride;
     private readonly float[] _acc;
 
@@ -35,6 +35,16 @@ internal sealed class CoverageMask
 
     public int Width => _w;
     public int Height => _h;
+
+    /// <summary>
+    /// Paints into the first <paramref name="rows"/> rows only, as a mask that high (a band of a
+    /// bigger picture). The accumulation rows are clean between shapes, so this may change between them.
+    /// </summary>
+    public void UseRows(int rows)
+    {
+        if (rows <= 0 || rows * _stride > _acc.Length) throw new ArgumentOutOfRangeException(nameof(rows));
+        _h = rows;
+    }
 
     /// <summary>Coverage 0..1 per pixel, row 0 at the top; valid inside the last resolved box.</summary>
     public float[] Coverage { get; }

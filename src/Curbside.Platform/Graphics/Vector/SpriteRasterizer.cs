@@ -25,13 +25,86 @@ public static class SpriteRasterizer
     public static byte[] Rasterize(Sprite sprite, int pixelWidth, int pixelHeight)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
+        var rgba = GC.AllocateUninitializedArray<byte>(pixelWidth * pixelHeight * 4);
+        RasterizeInto(sprite, pixelWidth, pixelHeight, rgba);
+        return rgba;
+    }
+
+    /// <summary>
+    /// As <see cref="Rasterize(Sprite, int, int)"/>, into the first <paramref name="pixelWidth"/> ×
+    /// <paramref name="pixelHeight"/> × 4 bytes of <paramref name="rgba"/> (every one of them written).
+    /// </summary>
+    internal static void RasterizeInto(Sprite sprite, int pixelWidth, int pixelHeight, byte[] rgba)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
+        if (rgba.Length < pixelWidth * pixelHeight * 4) throw new ArgumentException("the array is smaller than the picture", nameof(rgba));
+        int rows = BandRows(pixelWidth);
+        if (rows < pixelHeight)
+        {
+            RasterizeInBands(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight, rows, rgba);
+            return;
+        }
         // The floats are only a step on the way to the bytes: their buffers are kept for the next picture.
         var canvas = RasterScratch.Rent(pixelWidth * pixelHeight * 4);
         var mask = new CoverageMask(pixelWidth, pixelHeight, pooled: true);
         try
         {
-            PaintInto(sprite.Drawing, sprite.Size, canvas, mask);
-            return ToStraightBytes(canvas, pixelWidth * pixelHeight);
+            Paint(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight, canvas, mask);
+            ToStraightBytes(canvas.AsSpan(0, pixelWidth * pixelHeight * 4), rgba.AsSpan(0, pixelWidth * pixelHeight * 4));
+        }
+        finally
+        {
+            mask.ReturnBuffers();
+            RasterScratch.Return(canvas);
+        }
+    }
+
+    // The working canvas (four floats a texel) of a big picture is a band of rows this many floats
+    // big at most, painted band after band: a window-wide piece of scenery would otherwise need
+    // 16 bytes a texel at once, several of them side by side at start-up.
+    private const int BandFloats = 1 << 20;
+
+    private static int BandRows(int pixelWidth) => Math.Max(32, BandFloats / (4 * pixelWidth));
+
+    /// <summary>
+    /// Paints the picture a band of rows at a time into one reused canvas. A row's coverage
+    /// depends only on the edges that cross it, so a band is exact; a blurred shape reaches a few
+    /// rows further, so each band is painted with that many rows more on either side, dropped
+    /// afterwards. Each shape's reach is found once, and a band paints only the shapes in it.
+    /// </summary>
+    private static void RasterizeInBands(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, int rows, byte[] bytes)
+    {
+        var toPixels = Matrix3x2.CreateScale(pixelWidth / size.X, -pixelHeight / size.Y) * Matrix3x2.CreateTranslation(0, pixelHeight);
+        var lines = new PathFlattener();
+        var scratch = new List<Vector2>(64);
+        var shapes = drawing.Shapes;
+        var reach = new (int Top, int Bottom)[shapes.Count];
+        int margin = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            reach[i] = (1, 0);
+            if (!Box(shapes[i], toPixels, lines, pixelWidth, pixelHeight, out _, out _, out var blurPx, out var box)) continue;
+            reach[i] = (box.Y0, box.Y1);
+            // Three box passes of the blur's radius each way (CoverageMask.Blur), and a row over.
+            if (blurPx > 0.5f) margin = Math.Max(margin, 3 * Math.Max(1, (int)MathF.Round(blurPx / 2f)) + 2);
+        }
+
+        int capacity = Math.Min(pixelHeight, rows + 2 * margin);
+        var canvas = RasterScratch.Rent(pixelWidth * capacity * 4);
+        var mask = new CoverageMask(pixelWidth, capacity, pooled: true);
+        try
+        {
+            for (int start = 0; start < pixelHeight; start += rows)
+            {
+                int count = Math.Min(rows, pixelHeight - start);
+                int top = Math.Max(0, start - margin), bottom = Math.Min(pixelHeight, start + count + margin);
+                mask.UseRows(bottom - top);
+                Array.Clear(canvas, 0, pixelWidth * (bottom - top) * 4);
+                var band = toPixels * Matrix3x2.CreateTranslation(0, -top);
+                for (int i = 0; i < shapes.Count; i++)
+                    if (reach[i].Bottom >= top && reach[i].Top < bottom) Paint(shapes[i], band, canvas, mask, lines, scratch);
+                ToStraightBytes(canvas.AsSpan((start - top) * pixelWidth * 4, count * pixelWidth * 4), bytes.AsSpan(start * pixelWidth * 4, count * pixelWidth * 4));
+            }
         }
         finally
         {
@@ -48,13 +121,12 @@ public static class SpriteRasterizer
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
         var canvas = Zeroed<float>(pixelWidth * pixelHeight * 4);
-        PaintInto(drawing, size, canvas, new CoverageMask(pixelWidth, pixelHeight));
+        Paint(drawing, size, pixelWidth, pixelHeight, canvas, new CoverageMask(pixelWidth, pixelHeight));
         return canvas;
     }
 
-    private static void PaintInto(VectorDrawing drawing, Vector2 size, float[] canvas, CoverageMask mask)
+    private static void Paint(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, float[] canvas, CoverageMask mask)
     {
-        int pixelWidth = mask.Width, pixelHeight = mask.Height;
         var lines = new PathFlattener();
         var scratch = new List<Vector2>(64);
         var toPixels = Matrix3x2.CreateScale(pixelWidth / size.X, -pixelHeight / size.Y) * Matrix3x2.CreateTranslation(0, pixelHeight);
@@ -62,23 +134,33 @@ public static class SpriteRasterizer
             Paint(shape, toPixels, canvas, mask, lines, scratch);
     }
 
-    private static void Paint(VectorShape shape, Matrix3x2 toPixels, float[] canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
+    /// <summary>
+    /// Flattens the shape into <paramref name="lines"/> and finds the pixels it can touch (its
+    /// outline grown by the stroke, the blur and a pixel), clipped to the picture; false when none.
+    /// </summary>
+    private static bool Box(VectorShape shape, Matrix3x2 toPixels, PathFlattener lines, int w, int h,
+        out Matrix3x2 m, out float halfStroke, out float blurPx, out (int X0, int Y0, int X1, int Y1) box)
     {
-        if (shape.Opacity <= 0f || shape.Path.IsEmpty) return;
-        var m = shape.Transform * toPixels;
+        m = shape.Transform * toPixels;
+        halfStroke = blurPx = 0f;
+        box = default;
+        if (shape.Opacity <= 0f || shape.Path.IsEmpty) return false;
         float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
         lines.Flatten(shape.Path, m);
-        if (lines.Points.Count == 0) return;
+        if (lines.Points.Count == 0) return false;
         var (lo, hi) = lines.Bounds();
-        float halfStroke = shape.Stroke is { } st ? st.Width * scale / 2f : 0f;
-        float blurPx = shape.Blur * scale;
+        halfStroke = shape.Stroke is { } st ? st.Width * scale / 2f : 0f;
+        blurPx = shape.Blur * scale;
         float grow = halfStroke + 1f + (blurPx > 0 ? MathF.Round(blurPx / 2f) * 3f + 2f : 0f);
-        int w = mask.Width, h = mask.Height;
-        int x0 = Math.Max(0, (int)MathF.Floor(lo.X - grow));
-        int y0 = Math.Max(0, (int)MathF.Floor(lo.Y - grow));
-        int x1 = Math.Min(w - 1, (int)MathF.Ceiling(hi.X + grow));
-        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(hi.Y + grow));
-        if (x0 > x1 || y0 > y1) return;
+        box = (Math.Max(0, (int)MathF.Floor(lo.X - grow)), Math.Max(0, (int)MathF.Floor(lo.Y - grow)),
+            Math.Min(w - 1, (int)MathF.Ceiling(hi.X + grow)), Math.Min(h - 1, (int)MathF.Ceiling(hi.Y + grow)));
+        return box.X0 <= box.X1 && box.Y0 <= box.Y1;
+    }
+
+    private static void Paint(VectorShape shape, Matrix3x2 toPixels, float[] canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
+    {
+        if (!Box(shape, toPixels, lines, mask.Width, mask.Height, out var m, out float halfStroke, out float blurPx, out var box)) return;
+        var (x0, y0, x1, y1) = box;
 
         if (shape.Stroke is { } stroke)
         {
@@ -185,8 +267,15 @@ public static class SpriteRasterizer
     /// <summary>Premultiplied floats to straight-alpha bytes.</summary>
     public static byte[] ToStraightBytes(float[] premultiplied, int pixelCount)
     {
-        // Every texel is written, the clear ones too, so no page of it is first read (see Zeroed).
         var bytes = GC.AllocateUninitializedArray<byte>(pixelCount * 4);
+        ToStraightBytes(premultiplied.AsSpan(0, pixelCount * 4), bytes);
+        return bytes;
+    }
+
+    private static void ToStraightBytes(ReadOnlySpan<float> premultiplied, Span<byte> bytes)
+    {
+        // Every texel is written, the clear ones too, so no page of it is first read (see Zeroed).
+        int pixelCount = bytes.Length / 4;
         for (int i = 0; i < pixelCount; i++)
         {
             int j = i * 4;
@@ -202,7 +291,6 @@ public static class SpriteRasterizer
             bytes[j + 2] = ToByte(premultiplied[j + 2] * inv);
             bytes[j + 3] = ToByte(a);
         }
-        return bytes;
     }
 
     /// <summary>
