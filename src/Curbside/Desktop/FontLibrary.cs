@@ -7,7 +7,8 @@ namespace Curbside.App.Desktop;
 /// enough frames running) gets an atlas of exactly that size, so its glyphs land one texel to a
 /// pixel and stay crisp; until then, and for sizes that only pass by in a scale animation, the
 /// next bucket up is drawn scaled down a little. Exact atlases not drawn for a while make room
-/// for new ones.
+/// for new ones, and any atlas not drawn for ten seconds is released (the one used for measuring
+/// stays): a screen passed by leaves none of its sizes behind.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -16,12 +17,15 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>Frames in a row a size must be drawn before it gets its own atlas.</summary>
     private const int SettleFrames = 10;
-    private const int MaxExactFonts = 24;
+    private const int MaxExactFonts = 12;
+    private const int ReleaseAfterFrames = 600;
+    private const int MeasuringSize = 48;
     private const int MaxExactSize = 256;
 
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = new();
+    private readonly Dictionary<(bool Bold, int Size), long> _loadedUsed = new();
     private readonly Dictionary<(bool Bold, int Size), Exact> _exact = new();
     private readonly List<(bool, int)> _scratch = new();
     private readonly HashSet<string> _failed = new();
@@ -52,6 +56,20 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>True when a TTF is in use (bold text then has a face of its own or is the same file).</summary>
     public bool HasTrueType => _boldPath != null;
+
+    /// <summary>Atlases held now (bucket and exact sizes), and their texture bytes (two a texel: grey and alpha).</summary>
+    public int AtlasCount => _loaded.Count + ExactCount;
+
+    public long AtlasBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var f in _loaded.Values) bytes += 2L * f.Texture.Width * f.Texture.Height;
+            foreach (var e in _exact.Values) if (e.Loaded) bytes += 2L * e.Font.Texture.Width * e.Font.Texture.Height;
+            return bytes;
+        }
+    }
 
     /// <summary>Exact-size atlases held now.</summary>
     public int ExactCount
@@ -90,6 +108,12 @@ internal sealed class FontLibrary : IDisposable
         return f;
     }
 
+    private static void Unload(Font font)
+    {
+        NativeHeap.Released(2L * font.Texture.Width * font.Texture.Height);
+        Raylib.UnloadFont(font);
+    }
+
     /// <summary>Counts a frame; forgets sizes not drawn lately.</summary>
     public void EndFrame()
     {
@@ -97,8 +121,21 @@ internal sealed class FontLibrary : IDisposable
         if (_frame % 300 != 0) return;
         _scratch.Clear();
         foreach (var (key, e) in _exact)
-            if (!e.Loaded && _frame - e.LastFrame > 60) _scratch.Add(key);
-        foreach (var key in _scratch) _exact.Remove(key);
+            if (_frame - e.LastFrame > (e.Loaded ? ReleaseAfterFrames : 60)) _scratch.Add(key);
+        foreach (var key in _scratch)
+        {
+            if (_exact[key].Loaded) Unload(_exact[key].Font);
+            _exact.Remove(key);
+        }
+        _scratch.Clear();
+        foreach (var (key, used) in _loadedUsed)
+            if (key.Size != MeasuringSize && _frame - used > ReleaseAfterFrames) _scratch.Add(key);
+        foreach (var key in _scratch)
+        {
+            Unload(_loaded[key]);
+            _loaded.Remove(key);
+            _loadedUsed.Remove(key);
+        }
     }
 
     private void MakeRoomForExact()
@@ -111,7 +148,7 @@ internal sealed class FontLibrary : IDisposable
             foreach (var (key, e) in _exact)
                 if (e.Loaded && e.LastFrame < _frame && e.LastFrame < oldestFrame) { oldest = key; oldestFrame = e.LastFrame; }
             if (oldest is not { } k) return;
-            Raylib.UnloadFont(_exact[k].Font);
+            Unload(_exact[k].Font);
             _exact.Remove(k);
         }
     }
@@ -129,7 +166,11 @@ internal sealed class FontLibrary : IDisposable
         string? path = bold ? _boldPath : _regularPath;
         if (path == null || _failed.Contains(path)) return Raylib.GetFontDefault();
         int size = BucketFor(pixelSize);
-        if (_loaded.TryGetValue((bold, size), out var font)) return font;
+        if (_loaded.TryGetValue((bold, size), out var font))
+        {
+            _loadedUsed[(bold, size)] = _frame;
+            return font;
+        }
         if (Warming)
         {
             _wanted.Add((bold, size));
@@ -137,6 +178,7 @@ internal sealed class FontLibrary : IDisposable
         }
         if (Load(path, size) is not { } loaded) return Raylib.GetFontDefault();
         _loaded[(bold, size)] = loaded;
+        _loadedUsed[(bold, size)] = _frame;
         return loaded;
     }
 
@@ -175,6 +217,7 @@ internal sealed class FontLibrary : IDisposable
             if (font.Texture.Id == 0) { Raylib.UnloadFont(font); continue; }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _loaded[(bold, size)] = font;
+            _loadedUsed[(bold, size)] = _frame;
         }
     }
 
@@ -229,7 +272,7 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Any loaded face, for measuring: widths scale with the size, so one atlas serves every size.</summary>
-    public Font ForMeasuring(bool bold) => Get(bold, 48);
+    public Font ForMeasuring(bool bold) => Get(bold, MeasuringSize);
 
     internal static int BucketFor(float pixelSize)
     {
@@ -254,6 +297,7 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var f in _loaded.Values) Raylib.UnloadFont(f);
         _loaded.Clear();
+        _loadedUsed.Clear();
         foreach (var e in _exact.Values) if (e.Loaded) Raylib.UnloadFont(e.Font);
         _exact.Clear();
     }
