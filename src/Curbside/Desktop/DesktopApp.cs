@@ -192,7 +192,10 @@ public static class DesktopApp
             }
 
             if (screenshot && frame >= framesWanted)
+            {
+                if (MemoryReport.Wanted) Console.Error.WriteLine(MemoryReport.Describe(renderer, renderer.Fonts));
                 return SaveScreenshot(options.ScreenshotFile!, vp) ? 0 : 1;
+            }
             // Quit from the pause menu: the run ends here and the save is flushed on the way out.
             if (engine.QuitRequested) break;
         }
