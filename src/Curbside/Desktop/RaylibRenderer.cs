@@ -48,8 +48,18 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(FontLibrary fonts) => _fonts = fonts;
 
-    /// <summary>Where the game is drawn this frame, in window pixels.</summary>
-    public Viewport Viewport { get; set; }
+    /// <summary>Where the game is drawn this frame, in window pixels; the texture budget follows its size.</summary>
+    public Viewport Viewport
+    {
+        get => _viewport;
+        set
+        {
+            _viewport = value;
+            _textures.BudgetBytes = SpriteTextureCache.BudgetFor(value.Width, value.Height);
+        }
+    }
+
+    private Viewport _viewport;
 
     /// <summary>Set while the window is minimised: nothing is drawn.</summary>
     public bool Suspended { get; set; }
@@ -61,6 +71,16 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public FrameStats.Work LastWork => _work;
 
     private FrameStats.Work _work;
+
+    /// <summary>Sprite textures held, and their bytes.</summary>
+    public int TextureCount => _textures.Count;
+    public int TextureUploads => _textures.Uploads;
+
+    public int TextureRepeats => _textures.Repeats;
+
+    public long TextureBytes => _textures.Bytes;
+
+    public FontLibrary Fonts => _fonts;
 
     /// <summary>Timings of a tuning run, told when drawing starts; null normally.</summary>
     public FrameStats? Stats { get; set; }

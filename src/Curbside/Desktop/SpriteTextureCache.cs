@@ -17,14 +17,14 @@ namespace Curbside.App.Desktop;
 internal sealed class SpriteTextureCache : IDisposable
 {
     private const int MaxTextureSide = 2048;
-    private const int EvictAfterFrames = 900;
+    private const int EvictAfterFrames = 600;
     private const int SweepAfterSceneFrames = 30;
     private const int MinBucket = -8;
     public const long DefaultBudgetBytes = 192L * 1024 * 1024;
+    public const long MinBudgetBytes = 64L * 1024 * 1024;
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Entry> _entries = new();
     private readonly List<(Sprite, int)> _stale = new();
-    private readonly long _budgetBytes;
     private long _frame;
     private long _sceneStartFrame = -1;
     private long _bytes;
@@ -62,7 +62,24 @@ internal sealed class SpriteTextureCache : IDisposable
         public int Bytes => Width * Height * 4;
     }
 
-    public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => _budgetBytes = budgetBytes;
+    public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => BudgetBytes = budgetBytes;
+
+    /// <summary>Texture memory the cache keeps to, releasing the least recently drawn beyond it.</summary>
+    public long BudgetBytes { get; set; }
+
+    /// <summary>
+    /// The budget for a window of this size: 32 screenfuls of texels (what is on screen, what is
+    /// near, and the pieces that come back along the road), between 64 and 192 MiB.
+    /// </summary>
+    public static long BudgetFor(int width, int height) =>
+        Math.Clamp(32L * 4 * Math.Max(width, 1) * Math.Max(height, 1), MinBudgetBytes, DefaultBudgetBytes);
+
+    // Every picture ever uploaded, only for the memory report's count of pictures made twice (it
+    // keeps their sprites alive).
+    private readonly HashSet<(Sprite, int)>? _everUploaded = MemoryReport.Wanted ? new() : null;
+
+    /// <summary>Uploads of a picture uploaded before (released and needed again), counted for the memory report.</summary>
+    public int Repeats { get; private set; }
 
     /// <summary>Index of the smallest bucket at or above <paramref name="pixelsPerUnit"/>.</summary>
     public static int BucketFor(float pixelsPerUnit)
@@ -131,6 +148,7 @@ internal sealed class SpriteTextureCache : IDisposable
         inBands &= raster.Bytes > UploadBytesPerFrame;
         var texture = Upload(raster, withPixels: !inBands);
         Uploads++;
+        if (_everUploaded?.Add(key) == false) Repeats++;
         if (!inBands) UploadedBytes += raster.Bytes;
         var e = new Entry { Texture = texture, LastUsed = _frame, Bytes = (long)texture.Texture.Width * texture.Texture.Height * 4 };
         if (inBands)
@@ -140,7 +158,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         _entries[key] = e;
         _bytes += e.Bytes;
-        if (_bytes > _budgetBytes) EvictLeastRecent();
+        if (_bytes > BudgetBytes) EvictLeastRecent();
         return e;
     }
 
@@ -263,7 +281,7 @@ internal sealed class SpriteTextureCache : IDisposable
         _stale.Sort((a, b) => _entries[a].LastUsed.CompareTo(_entries[b].LastUsed));
         foreach (var key in _stale)
         {
-            if (_bytes <= _budgetBytes * 3 / 4) break;
+            if (_bytes <= BudgetBytes * 3 / 4) break;
             Remove(key);
         }
     }
@@ -275,6 +293,7 @@ internal sealed class SpriteTextureCache : IDisposable
         Raylib.UnloadTexture(e.Texture.Texture);
         _bytes -= e.Bytes;
         _entries.Remove(key);
+        NativeHeap.Released(e.Bytes);
     }
 
     private static Raster Rasterize(Sprite sprite, float density)
@@ -355,7 +374,8 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>
     /// Gives fully transparent pixels the colour of their visible neighbours. Bilinear sampling
     /// blends a sprite's edge with the texel beside it; if that texel is transparent black, every
-    /// edge gets a dark rim.
+    /// edge gets a dark rim. Done in place: only clear texels change, and only visible ones are
+    /// read as neighbours, so no copy of the picture is needed.
     /// </summary>
     internal static void BleedIntoTransparent(byte[] rgba, int w, int h)
     {
@@ -366,7 +386,7 @@ internal sealed class SpriteTextureCache : IDisposable
             for (int x = 0; x < w; x++)
             {
                 int i = (y * w + x) * 4;
-                if (source[i + 3] != 0) continue;
+                if (rgba[i + 3] != 0) continue;
                 int r = 0, g = 0, b = 0, n = 0;
                 for (int dy = -1; dy <= 1; dy++)
                 {
@@ -377,8 +397,8 @@ internal sealed class SpriteTextureCache : IDisposable
                         int xx = x + dx;
                         if (xx < 0 || xx >= w || (dx == 0 && dy == 0)) continue;
                         int j = (yy * w + xx) * 4;
-                        if (source[j + 3] == 0) continue;
-                        r += source[j]; g += source[j + 1]; b += source[j + 2]; n++;
+                        if (rgba[j + 3] == 0) continue;
+                        r += rgba[j]; g += rgba[j + 1]; b += rgba[j + 2]; n++;
                     }
                 }
                 if (n == 0) continue;
