@@ -6,11 +6,13 @@ namespace Curbside.Platform.Graphics.Vector;
 /// every picture, those buffers sent the collector into a full collection every second or so
 /// while scenery was rasterised ahead of the camera, and each of those paused the game. Buffers
 /// go back here after use, up to <see cref="KeepBytes"/> in all; thread-safe, as the pictures
-/// are painted on worker threads.
+/// are painted on worker threads. A big picture is painted in bands of rows, so one picture needs
+/// a few megabytes at most and a few pictures' worth is kept: kept buffers are resident memory
+/// all the same, and a start-up that paints a dozen pictures side by side must not keep them all.
 /// </summary>
 internal static class RasterScratch
 {
-    public const long KeepBytes = 192L << 20;
+    public const long KeepBytes = 8L << 20;
 
     /// <summary>Buffers shorter than this are ordinary small allocations, not worth keeping.</summary>
     public const int MinLength = 1 << 16;
