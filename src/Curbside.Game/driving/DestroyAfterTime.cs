@@ -7,10 +7,13 @@ public class DestroyAfterTime : Behaviour
 {
     public float duration = 5f;
 
-    private Action? _removeNow;
+    private readonly Action _removeNow;
+
+    // Made with the object (a pool's copy made ahead is first switched on mid-run).
+    public DestroyAfterTime() => _removeNow = RemoveNow;
 
     // Counted from each activation, so a pooled object gets its full time again.
-    protected override void OnEnable() => Invoke(_removeNow ??= RemoveNow, duration);
+    protected override void OnEnable() => Invoke(_removeNow, duration);
 
     protected override void OnDisable() => CancelInvoke();
 

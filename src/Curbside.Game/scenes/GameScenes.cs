@@ -17,9 +17,15 @@ public static class GameScenes
 
     private static readonly GameOptions Default = new();
 
+    /// <summary>Copies of each pooled thing made ahead, at each level load, beyond the most ever out at once.</summary>
+    public const int SpareCopies = 2;
+
     public static void Register(Engine engine, GameOptions? options = null)
     {
         Options.Set(engine, options ?? new GameOptions());
+        // Traffic, bubbles and fireworks come from the pool; a level that outdoes every earlier
+        // one by a copy or two finds them made at its load rather than making them as it plays.
+        engine.Pool.Spare = SpareCopies;
         engine.Scenes.Register(StartScene, "Start", StartSceneBuilder.Build);
         engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
     }

@@ -46,6 +46,20 @@ public sealed partial class Engine
         RefreshEnabled(c);
     }
 
+    /// <summary>
+    /// Runs Awake on the components of <paramref name="go"/> and its children that have not woken,
+    /// for an object kept switched off (a pool's copy made ahead): its first use then allocates
+    /// nothing of its own. OnEnable waits until the object is switched on.
+    /// </summary>
+    internal void WakeAsleep(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is { Awoken: false, Destroyed: false } c) Wake(c);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) WakeAsleep(t.GetChild(i).gameObject);
+    }
+
     /// <summary>Builds <paramref name="template"/> and wakes it, under <paramref name="parent"/> if given.</summary>
     public T Instantiate<T>(Prefab<T> template, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {

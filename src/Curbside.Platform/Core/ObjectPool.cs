@@ -12,30 +12,61 @@ namespace Curbside.Platform;
 /// frame where a new object's first Start runs (Awake does not run again; OnEnable does), so the
 /// game's random draws keep their order. A copy given back loses its tweens and delayed calls and
 /// waits, switched off, under one object that survives scene loads; the copies still lent out
-/// when a scene is replaced come back first, so the next level finds them all.
+/// when a scene is replaced come back first, so the next level finds them all. With
+/// <see cref="Spare"/> set, the scene load is also when copies are made ahead: each template gets
+/// that many more than the most ever lent at once, so a later run that goes a little past every
+/// earlier one makes nothing while it plays.
 /// </summary>
 public sealed class ObjectPool
 {
     private readonly Engine _engine;
-    private readonly Dictionary<object, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Kind> _kinds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Kind> _kindList = new();
     private readonly Dictionary<GameObject, Copy> _copies = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _lent = new(64);
     private readonly List<Behaviour> _behaviours = new(16);
     private GameObject? _holder;
 
-    // The template a copy came from and where its root stood when it was built.
-    private readonly record struct Copy(object Template, Vector2 Position, float Rotation, Vector2 Scale);
+    // The copies of one template: those that have been used and wait again, those made ahead and
+    // never woken, how many are lent now and the most ever lent at once.
+    private sealed class Kind
+    {
+        public readonly Stack<GameObject> Free = new();
+        public readonly Stack<GameObject> Ahead = new();
+        public int Out, Peak;
+        public object? Template;
+        public Action<ObjectPool, Kind>? MakeAhead;
+    }
+
+    // The template a copy came from, where its root stood when it was built, and whether it has
+    // been lent yet (a copy made ahead wakes as a new one does at its first use).
+    private readonly record struct Copy(Kind Kind, Vector2 Position, float Rotation, Vector2 Scale, bool Used = true);
+
+    /// <summary>Copies of each template made ahead at every scene load beyond the most ever lent at once (none by default).</summary>
+    public int Spare { get; set; }
 
     internal ObjectPool(Engine engine) => _engine = engine;
 
-    /// <summary>Copies waiting to be taken, of every template.</summary>
+    /// <summary>Used copies waiting to be taken again, of every template (not those made ahead).</summary>
     public int FreeCount
     {
         get
         {
             int n = 0;
-            foreach (var stack in _free.Values)
-                foreach (var go in stack) if (go.IsAlive) n++;
+            foreach (var kind in _kindList)
+                foreach (var go in kind.Free) if (go.IsAlive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Copies made ahead and not yet used, of every template.</summary>
+    public int AheadCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var kind in _kindList)
+                foreach (var go in kind.Ahead) if (go.IsAlive) n++;
             return n;
         }
     }
@@ -46,14 +77,15 @@ public sealed class ObjectPool
     /// <summary>A copy of <paramref name="template"/>, kept or new, placed as <see cref="Engine.Instantiate{T}(Prefab{T}, Transform?, bool)"/> places one.</summary>
     public T Take<T>(Prefab<T> template, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
-        if (TakeKept(template) is not { } go)
+        var kind = KindOf(template);
+        if (TakeKept(kind) is not { } go)
         {
             var made = _engine.Instantiate(template, parent, worldPositionStays);
             // Kept as the pose the copy had before it was placed, in the terms the placing keeps.
             var t = made.transform;
             return parent != null && worldPositionStays
-                ? Lend(made, template, t.position, t.eulerZ, t.lossyScale)
-                : Lend(made, template, t.localPosition, t.localEulerZ, t.localScale);
+                ? Lend(made, kind, t.position, t.eulerZ, t.lossyScale)
+                : Lend(made, kind, t.localPosition, t.localEulerZ, t.localScale);
         }
         if (parent != null) go.transform.SetParent(parent, worldPositionStays);
         return Wake<T>(go);
@@ -62,10 +94,11 @@ public sealed class ObjectPool
     /// <summary>A copy of <paramref name="template"/> at a world position and rotation, kept or new.</summary>
     public T Take<T>(Prefab<T> template, Vector2 position, float rotation, Transform? parent = null) where T : Component
     {
-        if (TakeKept(template) is not { } go)
+        var kind = KindOf(template);
+        if (TakeKept(kind) is not { } go)
         {
             var made = _engine.Instantiate(template, position, rotation, parent);
-            return Lend(made, template, Vector2.Zero, 0f, made.transform.localScale);
+            return Lend(made, kind, Vector2.Zero, 0f, made.transform.localScale);
         }
         if (parent != null) go.transform.SetParent(parent, false);
         go.transform.position = position;
@@ -84,12 +117,12 @@ public sealed class ObjectPool
         int at = _lent.IndexOf(go);
         if (at < 0) return; // already waiting
         _lent.RemoveAt(at);
+        copy.Kind.Out--;
         go.KillTweens();
         CancelInvokes(go.transform);
         go.SetActive(false);
         go.transform.SetParent(Holder.transform, false);
-        if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<GameObject>();
-        stack.Push(go);
+        copy.Kind.Free.Push(go);
     }
 
     /// <summary>Brings every copy still lent out back before the scene's objects are destroyed.</summary>
@@ -100,8 +133,59 @@ public sealed class ObjectPool
             if (i >= _lent.Count) continue;
             var go = _lent[i];
             if (go.IsAlive && !go.PendingDestroy) Give(go);
-            else { _lent.RemoveAt(i); _copies.Remove(go); }
+            else
+            {
+                _lent.RemoveAt(i);
+                if (_copies.Remove(go, out var copy)) copy.Kind.Out--;
+            }
         }
+        if (Spare > 0) MakeAhead();
+    }
+
+    // Between scenes: each template gets Spare copies beyond the most it has had lent at once,
+    // built under the holder, where they stay switched off until they are first taken.
+    private void MakeAhead()
+    {
+        for (int i = 0; i < _kindList.Count; i++)
+        {
+            var kind = _kindList[i];
+            if (kind.MakeAhead == null) continue;
+            int want = kind.Peak + Spare;
+            int have = Alive(kind.Free) + Alive(kind.Ahead);
+            for (; have < want; have++) kind.MakeAhead(this, kind);
+        }
+    }
+
+    private static int Alive(Stack<GameObject> stack)
+    {
+        int n = 0;
+        foreach (var go in stack) if (go.IsAlive && !go.PendingDestroy) n++;
+        return n;
+    }
+
+    private Kind KindOf<T>(Prefab<T> template) where T : Component
+    {
+        if (_kinds.TryGetValue(template, out var kind)) return kind;
+        kind = new Kind { Template = template, MakeAhead = static (pool, k) => pool.BuildAhead<T>(k) };
+        _kinds[template] = kind;
+        _kindList.Add(kind);
+        return kind;
+    }
+
+    private void BuildAhead<T>(Kind kind) where T : Component
+    {
+        var template = (Prefab<T>)kind.Template!;
+        // Built under the switched-off holder, so it is not switched on before it is taken and placed.
+        var holder = Holder.transform;
+        var made = _engine.Instantiate(template, holder, false);
+        var go = made.gameObject;
+        var t = made.transform;
+        _copies[go] = new Copy(kind, t.localPosition, t.localEulerZ, t.localScale, Used: false);
+        go.SetActive(false);
+        // Awake (which makes a particle emitter's store, for one) runs now; OnEnable and Start
+        // wait for its first use, where a new copy's would run.
+        _engine.WakeAsleep(go);
+        kind.Ahead.Push(go);
     }
 
     private GameObject Holder
@@ -116,30 +200,44 @@ public sealed class ObjectPool
         }
     }
 
-    private GameObject? TakeKept(object template)
+    private GameObject? TakeKept(Kind kind)
     {
-        if (!_free.TryGetValue(template, out var stack)) return null;
+        // Used copies first; those made ahead only when none is left.
+        if ((PopLive(kind.Free) ?? PopLive(kind.Ahead)) is not { } go) return null;
+        var copy = _copies[go];
+        var t = go.transform;
+        t.SetParent(null, false);
+        t.localPosition = copy.Position;
+        t.localEulerZ = copy.Rotation;
+        t.localScale = copy.Scale;
+        _lent.Add(go);
+        Count(kind);
+        return go;
+    }
+
+    private GameObject? PopLive(Stack<GameObject> stack)
+    {
         while (stack.Count > 0)
         {
             var go = stack.Pop();
-            if (!go.IsAlive || go.PendingDestroy) { _copies.Remove(go); continue; }
-            var copy = _copies[go];
-            var t = go.transform;
-            t.SetParent(null, false);
-            t.localPosition = copy.Position;
-            t.localEulerZ = copy.Rotation;
-            t.localScale = copy.Scale;
-            _lent.Add(go);
-            return go;
+            if (go.IsAlive && !go.PendingDestroy) return go;
+            _copies.Remove(go);
         }
         return null;
     }
 
-    private T Lend<T>(T root, object template, Vector2 position, float rotation, Vector2 scale) where T : Component
+    private static void Count(Kind kind)
+    {
+        kind.Out++;
+        if (kind.Out > kind.Peak) kind.Peak = kind.Out;
+    }
+
+    private T Lend<T>(T root, Kind kind, Vector2 position, float rotation, Vector2 scale) where T : Component
     {
         var go = root.gameObject;
-        _copies[go] = new Copy(template, position, rotation, scale);
+        _copies[go] = new Copy(kind, position, rotation, scale);
         _lent.Add(go);
+        Count(kind);
         return root;
     }
 
@@ -147,11 +245,16 @@ public sealed class ObjectPool
     {
         _behaviours.Clear();
         go.GetComponentsInChildren(_behaviours, includeInactive: true);
-        foreach (var b in _behaviours)
-        {
-            b.Started = false;
-            _engine.Guarded(b, "OnTakenFromPool");
-        }
+        // A copy made ahead has never been switched on: it starts as a new one does, with nothing to forget.
+        ref var copy = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_copies, go);
+        bool used = copy.Used;
+        copy = copy with { Used = true };
+        if (used)
+            foreach (var b in _behaviours)
+            {
+                b.Started = false;
+                _engine.Guarded(b, "OnTakenFromPool");
+            }
         _behaviours.Clear();
         go.SetActive(true);
         return go.GetComponent<T>()!;

@@ -128,6 +128,38 @@ public class ObjectPoolTests
         Assert.Equal(new HashSet<Counter> { lent, waiting }, new HashSet<Counter> { a, b });
     }
 
+    [Fact]
+    public void With_spares_a_scene_load_makes_copies_ahead_that_start_as_new_ones_where_they_are_placed()
+    {
+        var (host, pool) = Make();
+        pool.Spare = 2;
+        var a = pool.Take(Template);
+        var b = pool.Take(Template);
+        pool.Give(a.gameObject); // the most lent at once: 2
+        host.Engine.Scenes.ReloadActiveScene();
+        host.Step();
+        Assert.Equal((2, 2), (pool.FreeCount, pool.AheadCount));
+
+        // The used copies come first; then those made ahead, awake but switched on only now,
+        // placed as a new copy is and sent no word of a last run.
+        var used = new HashSet<Counter> { pool.Take(Template), pool.Take(Template) };
+        Assert.Equal(new HashSet<Counter> { a, b }, used);
+        var parent = new GameObject("Parent");
+        parent.transform.position = new Vector2(10f, 0f);
+        var ahead = pool.Take(Template, parent.transform, worldPositionStays: false);
+        Assert.DoesNotContain(ahead, used);
+        Assert.Equal((1, 0, 0), (ahead.Awakes, ahead.Enables - 1, ahead.Starts));
+        Assert.Equal(new Vector2(11f, 2f), ahead.transform.position);
+        Assert.Equal(0.5f, ahead.transform.localScale.X);
+        host.Step();
+        Assert.Equal((1, 1, 1), (ahead.Awakes, ahead.Enables, ahead.Starts));
+
+        // Three out at once now: the next load tops the kind up to five.
+        host.Engine.Scenes.ReloadActiveScene();
+        host.Step();
+        Assert.Equal((3, 2), (pool.FreeCount, pool.AheadCount));
+    }
+
     private static readonly Prefab<ParticleEmitter> Burst = new("Burst", () =>
     {
         var p = new GameObject("Burst").AddComponent<ParticleEmitter>();
