@@ -26,6 +26,8 @@ public static class GameScenes
         // Traffic, bubbles and fireworks come from the pool; a level that outdoes every earlier
         // one by a copy or two finds them made at its load rather than making them as it plays.
         engine.Pool.Spare = SpareCopies;
+        // No contact callback of the game keeps what it is handed.
+        engine.Physics.ReuseCollisions = true;
         engine.Scenes.Register(StartScene, "Start", StartSceneBuilder.Build);
         engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
     }

@@ -146,6 +146,7 @@ public sealed class ObjectPool
     // built under the holder, where they stay switched off until they are first taken.
     private void MakeAhead()
     {
+        int copies = 0;
         for (int i = 0; i < _kindList.Count; i++)
         {
             var kind = _kindList[i];
@@ -153,7 +154,13 @@ public sealed class ObjectPool
             int want = kind.Peak + Spare;
             int have = Alive(kind.Free) + Alive(kind.Ahead);
             for (; have < want; have++) kind.MakeAhead(this, kind);
+            // Every copy of the kind may come back to wait at once.
+            kind.Free.EnsureCapacity(have);
+            copies += have;
         }
+        // And every copy may be out at once, or waiting under the holder.
+        _lent.EnsureCapacity(copies);
+        Holder.transform.EnsureChildCapacity(copies);
     }
 
     private static int Alive(Stack<GameObject> stack)
@@ -182,9 +189,11 @@ public sealed class ObjectPool
         var t = made.transform;
         _copies[go] = new Copy(kind, t.localPosition, t.localEulerZ, t.localScale, Used: false);
         go.SetActive(false);
-        // Awake (which makes a particle emitter's store, for one) runs now; OnEnable and Start
-        // wait for its first use, where a new copy's would run.
+        // Awake (which makes a particle emitter's store, for one) runs now, and its physics
+        // bodies are built, out of the simulation; OnEnable and Start wait for its first use,
+        // where a new copy's would run.
         _engine.WakeAsleep(go);
+        _engine.Physics.Prebuild(go);
         kind.Ahead.Push(go);
     }
 

@@ -21,21 +21,37 @@ public sealed class Collision2D
         this.relativeVelocity = relativeVelocity;
     }
 
+    // The one instance a world that reuses its collisions hands to every callback, with room for
+    // one or two points.
+    internal Collision2D() : this(null!, null!, NoContacts, Vector2.Zero) { }
+
+    private readonly ContactPoint2D[] _one = new ContactPoint2D[1], _two = new ContactPoint2D[2];
+
+    internal void Reuse(Collider2D collider, Collider2D otherCollider, int pointCount, ContactPoint2D p0, ContactPoint2D p1, Vector2 relativeVelocity)
+    {
+        this.collider = collider;
+        this.otherCollider = otherCollider;
+        contacts = pointCount switch { 0 => NoContacts, 1 => _one, _ => _two };
+        if (pointCount > 0) contacts[0] = p0;
+        if (pointCount > 1) contacts[1] = p1;
+        this.relativeVelocity = relativeVelocity;
+    }
+
     /// <summary>The other object's collider.</summary>
-    public Collider2D collider { get; }
+    public Collider2D collider { get; private set; }
 
     /// <summary>The receiving object's own collider.</summary>
-    public Collider2D otherCollider { get; }
+    public Collider2D otherCollider { get; private set; }
 
     /// <summary>Where the two touched when the contact began (one or two points); normals point towards the receiver.</summary>
-    public ContactPoint2D[] contacts { get; }
+    public ContactPoint2D[] contacts { get; private set; }
 
     public int contactCount => contacts.Length;
 
     public ContactPoint2D GetContact(int index) => contacts[index];
 
     /// <summary>Velocity of the other body relative to the receiver's, taken as the contact began.</summary>
-    public Vector2 relativeVelocity { get; }
+    public Vector2 relativeVelocity { get; private set; }
 
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;

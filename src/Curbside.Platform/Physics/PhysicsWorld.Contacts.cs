@@ -237,16 +237,34 @@ public sealed partial class PhysicsWorld
         if (rbObject != null && rbObject != go) CallTrigger(rbObject, other, enter);
     }
 
+    /// <summary>
+    /// Collision-enter callbacks all receive one instance, filled afresh for each: a crash makes no
+    /// garbage. It holds only while the callback runs; a receiver that keeps it sees the next one.
+    /// Off by default, as callbacks may keep what they are given.
+    /// </summary>
+    public bool ReuseCollisions { get; set; }
+
+    private Collision2D? _reused;
+
     private void SendCollision(Collider2D self, GameObject? rbObject, Collider2D other, in Delivery d, NVector2 normal, NVector2 relativeVelocity)
     {
         var go = self.gameObject;
         bool toSelf = go.IsAlive && go.activeInHierarchy;
         bool toBody = rbObject != null && rbObject != go && rbObject.IsAlive && rbObject.activeInHierarchy;
         if (!toSelf && !toBody) return;
-        var points = new ContactPoint2D[d.PointCount];
-        if (d.PointCount > 0) points[0] = new ContactPoint2D(d.P0, normal);
-        if (d.PointCount > 1) points[1] = new ContactPoint2D(d.P1, normal);
-        var collision = new Collision2D(other, self, points, relativeVelocity);
+        Collision2D collision;
+        if (ReuseCollisions)
+        {
+            collision = _reused ??= new Collision2D();
+            collision.Reuse(other, self, d.PointCount, new ContactPoint2D(d.P0, normal), new ContactPoint2D(d.P1, normal), relativeVelocity);
+        }
+        else
+        {
+            var points = new ContactPoint2D[d.PointCount];
+            if (d.PointCount > 0) points[0] = new ContactPoint2D(d.P0, normal);
+            if (d.PointCount > 1) points[1] = new ContactPoint2D(d.P1, normal);
+            collision = new Collision2D(other, self, points, relativeVelocity);
+        }
         if (toSelf) CallCollision(go, collision);
         if (toBody) CallCollision(rbObject!, collision);
     }

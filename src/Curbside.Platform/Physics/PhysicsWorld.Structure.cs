@@ -98,6 +98,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Builds the bodies and shapes of an object kept switched off (a pool's copy made ahead) and
+    /// leaves them out of the simulation, as a copy switched off after a run leaves its own: the
+    /// copy's first run makes none. Colliders with no body of their own are left to their first run.
+    /// </summary>
+    internal void Prebuild(GameObject go)
+    {
+        if (_stepping || go.activeInHierarchy) return;
+        _colliderScratch.Clear();
+        go.GetComponentsInChildren(_colliderScratch, includeInactive: true);
+        foreach (var c in _colliderScratch)
+        {
+            if (!c.Awoken || c.Fixture != null || c.SpareFixture != null || c.GetComponentInParent<Rigidbody2D>() is not { Awoken: true }) continue;
+            BuildFixture(c);
+            RemoveFixture(c);
+        }
+        _colliderScratch.Clear();
+    }
+
     private void EnsureBody(Rigidbody2D rb)
     {
         if (rb.Body != null) return;

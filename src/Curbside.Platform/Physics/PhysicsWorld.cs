@@ -137,7 +137,11 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0)) return;
+        // Bodies and shapes made, switched and rebuilt are charged apart from the step itself.
+        var probe = _engine.Probe;
+        probe?.Enter(typeof(PhysicsWorld), "Changes");
         Prepare();
+        probe?.Leave();
         ApplyMoves(dt);
         _stepping = true;
         try { _world.Step(dt); }

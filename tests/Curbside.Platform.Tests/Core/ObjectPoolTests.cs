@@ -160,6 +160,73 @@ public class ObjectPoolTests
         Assert.Equal((3, 2), (pool.FreeCount, pool.AheadCount));
     }
 
+    private sealed class Bump : Behaviour
+    {
+        public int Hits;
+        public Vector2 Point;
+
+        protected internal override void OnCollisionEnter2D(Curbside.Platform.Physics.Collision2D collision)
+        {
+            Hits++;
+            Point = collision.GetContact(0).point;
+        }
+    }
+
+    private static readonly Prefab<Bump> Car = new("Car", () =>
+    {
+        var go = new GameObject("Car");
+        var rb = go.AddComponent<Curbside.Platform.Physics.Rigidbody2D>();
+        rb.freezeRotation = true;
+        go.AddComponent<Curbside.Platform.Physics.BoxCollider2D>().size = Vector2.One;
+        go.AddComponent<Curbside.Platform.Tests.Physics.Slide>().Velocity = new Vector2(6f, 0f);
+        return go.AddComponent<Bump>();
+    });
+
+    private static void Wall(Vector2 at)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = at;
+        wall.AddComponent<Curbside.Platform.Physics.BoxCollider2D>().size = Vector2.One;
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_with_a_body_runs_into_a_wall_as_a_new_one_does_and_makes_nothing_on_the_way()
+    {
+        var (host, pool) = Make();
+        pool.Spare = 1;
+        host.Engine.Physics.ReuseCollisions = true;
+        Wall(Vector2.Zero);
+        var fresh = pool.Take(Car, new Vector2(-3f, 0f), 0f);
+        host.Step(60);
+        Assert.Equal(1, fresh.Hits);
+        var (point, stop) = (fresh.Point, fresh.transform.position);
+
+        host.Engine.Scenes.ReloadActiveScene();
+        host.Step();
+        Assert.Equal(1, pool.AheadCount);
+        // The used copy comes first and drives off alone.
+        Wall(Vector2.Zero);
+        var used = pool.Take(Car, new Vector2(-3f, 50f), 0f);
+        host.Step();
+        Assert.Same(fresh, used);
+        var probe = new AllocationProbe();
+        host.Engine.Probe = probe;
+        probe.Enter(typeof(ObjectPool), "Take");
+        var ahead = pool.Take(Car, new Vector2(-3f, 0f), 0f);
+        probe.Leave();
+        host.Step(60);
+        host.Engine.Probe = null;
+        Assert.Equal(0, pool.AheadCount);
+        Assert.NotSame(fresh, ahead);
+        Assert.Equal(1, ahead.Hits);
+        Assert.True(Vector2.Distance(point, ahead.Point) < 1e-4f, $"{ahead.Point} against {point}");
+        Assert.True(Vector2.Distance(stop, ahead.transform.position) < 1e-4f, $"{ahead.transform.position} against {stop}");
+        // Taking it and switching its body into the simulation made nothing.
+        probe.Bytes.TryGetValue((typeof(ObjectPool), "Take"), out long taking);
+        probe.Bytes.TryGetValue((typeof(Curbside.Platform.Physics.PhysicsWorld), "Changes"), out long switching);
+        Assert.Equal((0L, 0L), (taking, switching));
+    }
+
     private static readonly Prefab<ParticleEmitter> Burst = new("Burst", () =>
     {
         var p = new GameObject("Burst").AddComponent<ParticleEmitter>();

@@ -7,13 +7,16 @@ namespace Curbside.Platform.Tests.Physics;
 public class CollisionTests
 {
     [Theory]
-    [InlineData(RigidbodyType2D.Dynamic, null)]
-    [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Dynamic)]
-    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Dynamic)]
-    [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Kinematic)]
-    public void Collision_enter_reaches_both_objects_with_contact_points_and_normals(RigidbodyType2D mover, RigidbodyType2D? wall)
+    [InlineData(RigidbodyType2D.Dynamic, null, false)]
+    [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Dynamic, false)]
+    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Dynamic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, null, true)] // one collision refilled for every callback
+    [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Dynamic, true)]
+    public void Collision_enter_reaches_both_objects_with_contact_points_and_normals(RigidbodyType2D mover, RigidbodyType2D? wall, bool reuse)
     {
         var engine = new Engine(1);
+        engine.Physics.ReuseCollisions = reuse;
         var car = Box("Car", new Vector2(-3, 0), mover);
         car.AddComponent<Slide>().Velocity = new Vector2(6, 0);
         var block = Box("Block", Vector2.Zero, wall, size: new Vector2(1, 3));
@@ -22,25 +25,26 @@ public class CollisionTests
         Assert.Equal(new[] { "collide:Block" }, car.Log().Events);
         Assert.Equal(new[] { "collide:Car" }, block.Log().Events);
 
-        var mine = car.Log().Collisions[0];
-        var theirs = block.Log().Collisions[0];
-        Assert.Same(block.GetComponent<BoxCollider2D>(), mine.collider);
-        Assert.Same(car.GetComponent<BoxCollider2D>(), mine.otherCollider);
-        Assert.Same(car.GetComponent<BoxCollider2D>(), theirs.collider);
-        Assert.InRange(mine.contacts.Length, 1, 2);
-        Assert.Equal(mine.contacts.Length, theirs.contacts.Length);
-        foreach (var p in mine.contacts)
+        Assert.Equal(reuse, ReferenceEquals(car.Log().Collisions[0], block.Log().Collisions[0]));
+        var mine = car.Log().Seen[0];
+        var theirs = block.Log().Seen[0];
+        Assert.Same(block.GetComponent<BoxCollider2D>(), mine.Other);
+        Assert.Same(car.GetComponent<BoxCollider2D>(), mine.Own);
+        Assert.Same(car.GetComponent<BoxCollider2D>(), theirs.Other);
+        Assert.InRange(mine.Contacts.Length, 1, 2);
+        Assert.Equal(mine.Contacts.Length, theirs.Contacts.Length);
+        foreach (var p in mine.Contacts)
         {
             // The touching faces meet at x = -0.5; normals point from the other object towards the receiver.
             Assert.InRange(p.point.X, -0.56f, -0.44f);
             Assert.InRange(p.point.Y, -0.53f, 0.53f); // boxes carry a thin skin of 0.01 each
             Assert.True(Vector2.Distance(new Vector2(-1, 0), p.normal) < 1e-3f, $"car normal {p.normal}");
         }
-        foreach (var p in theirs.contacts)
+        foreach (var p in theirs.Contacts)
             Assert.True(Vector2.Distance(new Vector2(1, 0), p.normal) < 1e-3f, $"block normal {p.normal}");
         // The other side approached at 6 units per second.
-        Assert.True(Vector2.Distance(new Vector2(-6, 0), mine.relativeVelocity) < 0.01f, $"{mine.relativeVelocity}");
-        Assert.True(Vector2.Distance(new Vector2(6, 0), theirs.relativeVelocity) < 0.01f, $"{theirs.relativeVelocity}");
+        Assert.True(Vector2.Distance(new Vector2(-6, 0), mine.RelativeVelocity) < 0.01f, $"{mine.RelativeVelocity}");
+        Assert.True(Vector2.Distance(new Vector2(6, 0), theirs.RelativeVelocity) < 0.01f, $"{theirs.RelativeVelocity}");
     }
 
     [Fact]

@@ -8,6 +8,9 @@ internal sealed class ContactLog : Behaviour
 {
     public readonly List<string> Events = new();
     public readonly List<Collision2D> Collisions = new();
+
+    /// <summary>What each collision said while its callback ran (a world that reuses collisions refills one instance).</summary>
+    public readonly List<(Collider2D Other, Collider2D Own, ContactPoint2D[] Contacts, Vector2 RelativeVelocity)> Seen = new();
     public Action<Collider2D>? Entered;
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
@@ -22,6 +25,7 @@ internal sealed class ContactLog : Behaviour
     {
         Events.Add("collide:" + collision.collider.name);
         Collisions.Add(collision);
+        Seen.Add((collision.collider, collision.otherCollider, collision.contacts.ToArray(), collision.relativeVelocity));
     }
 }
 
