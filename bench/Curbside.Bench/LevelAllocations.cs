@@ -43,7 +43,9 @@ public static class LevelAllocations
         {
             // Every pass drives the same level: the finish stores the next one.
             host.Store.SetInt(StoredKeys.CurrentLevel, level);
+            var load = System.Diagnostics.Stopwatch.StartNew();
             host.LoadScene(GameScenes.GameScene);
+            double loadMs = load.Elapsed.TotalMilliseconds;
             TargetWalker? car = null;
             host.StepUntil(() => (car = host.FindWithTag("Car")?.GetComponent<TargetWalker>()) is { IsAlive: true }, 10f);
             if (car == null) { Console.WriteLine("no cab came alive"); return; }
@@ -75,7 +77,7 @@ public static class LevelAllocations
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             host.Engine.Probe = null;
             if (pass > 0) laterPasses.Add(bytes);
-            Console.WriteLine($"level {level} pass {pass}{(pass == 0 ? " (warm-up)" : "")}: {frames} frames, {end}, {bytes} B allocated while driving");
+            Console.WriteLine($"level {level} pass {pass}{(pass == 0 ? " (warm-up)" : "")}: {frames} frames, {end}, {bytes} B allocated while driving (loaded, with the pool's spare copies, in {loadMs:F1} ms)");
             if (where && pass > 0 && bytes > 0)
             {
                 foreach (var (part, b) in probe.Report().Take(15)) Console.WriteLine($"    {b,9} B  {part}");
