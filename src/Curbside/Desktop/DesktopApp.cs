@@ -41,6 +41,8 @@ public static class DesktopApp
             return 1;
         }
 
+        // The font files are looked up (fontconfig runs twice) while the window opens.
+        var fontFiles = Task.Run(() => FontLibrary.Locate(options.FontFile));
         StartupTrace.Mark("window opening");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every sprite is an anti-aliased texture already, and under a software
@@ -60,7 +62,7 @@ public static class DesktopApp
         try
         {
             var engine = new Engine(options.Seed) { RethrowExceptions = false };
-            using var fonts = new FontLibrary(options.FontFile, engine.Log);
+            using var fonts = new FontLibrary(options.FontFile, fontFiles.GetAwaiter().GetResult(), engine.Log);
             using var renderer = new RaylibRenderer(fonts);
             engine.Renderer = renderer;
             engine.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);

@@ -42,13 +42,25 @@ internal sealed class FontLibrary : IDisposable
         public int Streak;
     }
 
-    public FontLibrary(string? configured, Action<string> warn)
+    public FontLibrary(string? configured, Action<string> warn) : this(configured, Locate(configured), warn) { }
+
+    /// <summary>A library of the files <see cref="Locate"/> found (looked up ahead, while the window opens).</summary>
+    public FontLibrary(string? configured, (string? Bold, string? Regular) files, Action<string> warn)
     {
         _warn = warn;
-        _boldPath = FontLocator.Find(configured, bold: true);
-        _regularPath = configured != null ? _boldPath : FontLocator.Find(null, bold: false) ?? _boldPath;
+        (_boldPath, _regularPath) = files;
         if (configured != null && _boldPath == null) warn($"warning: font '{configured}' is not a readable TTF/OTF file; using the built-in font");
         else if (_boldPath == null) warn("warning: no TrueType font found on this machine; using the built-in font");
+    }
+
+    /// <summary>
+    /// The bold and regular font files: the configured one for both, else what fontconfig or the
+    /// usual places offer (bold standing in for regular), null for none. No GL, so any thread.
+    /// </summary>
+    public static (string? Bold, string? Regular) Locate(string? configured)
+    {
+        var bold = FontLocator.Find(configured, bold: true);
+        return (bold, configured != null ? bold : FontLocator.Find(null, bold: false) ?? bold);
     }
 
     /// <summary>The file in use for bold text, or null when the built-in font stands in.</summary>
