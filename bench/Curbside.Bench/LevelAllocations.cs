@@ -54,6 +54,9 @@ public static class LevelAllocations
             // grows no more once it has held a level's, as a real device lists nothing.
             (host.Services.Audio as NullAudio)?.Played.Clear();
             (host.Services.Ads as NullAdvertising)?.Shown.Clear();
+            // The sound effects are made on a worker as the game starts; one asked for before it
+            // is done is made on the spot. A player is long past that by a second level.
+            while (!Curbside.Game.Art.GameSounds.EffectsReady) Thread.Sleep(5);
             GC.Collect();
             probe.Clear();
             host.Engine.Probe = where && pass > 0 ? probe : null;

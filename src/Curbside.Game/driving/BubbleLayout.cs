@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Platform;
 using Curbside.Platform.Graphics;
+using Curbside.Platform.UI;
 
 namespace Curbside.Game.Driving;
 
@@ -84,11 +85,20 @@ public class BubbleLayout : Behaviour
         DrivingArt.BubbleBody(width, IsDestination);
     }
 
+    /// <summary>Draws ahead the body a destination bubble as the passenger templates make it needs for <paramref name="text"/>.</summary>
+    public static void PrepareDestination(Engine engine, string text)
+    {
+        Measure(engine.Ui.TextMeasurer, text, PassengerTemplates.BubbleFontSize, DrivingArt.BubbleBodyWidth, out float width);
+        DrivingArt.BubbleBody(width, destination: true);
+    }
+
+    private float Measure(string text, out float bodyWidth) => Measure(engine.Ui.TextMeasurer, text, fontSize, minWidth, out bodyWidth);
+
     // The font size the text is set in and the body's width for it.
-    private float Measure(string text, out float bodyWidth)
+    private static float Measure(ITextMeasurer measurer, string text, float fontSize, float minWidth, out float bodyWidth)
     {
         float size = fontSize;
-        float width = TextWidth(text, size) + 2f * TextPadding;
+        float width = TextWidth(measurer, text, size) + 2f * TextPadding;
         if (width > MaxBodyWidth)
         {
             size *= (MaxBodyWidth - 2f * TextPadding) / (width - 2f * TextPadding);
@@ -99,9 +109,8 @@ public class BubbleLayout : Behaviour
     }
 
     // Inline emoji are drawn about as wide as a capital and a half.
-    private float TextWidth(string text, float size)
+    private static float TextWidth(ITextMeasurer measurer, string text, float size)
     {
-        var measurer = engine.Ui.TextMeasurer;
         var span = text.AsSpan();
         float width = 0f;
         while (true)

@@ -76,16 +76,41 @@ public class LastDestinationControl : Behaviour
         string type = NormalLocatioinGeneralTypes.Length == 0 ? "Home" : NormalLocatioinGeneralTypes[NormalIndex];
         var rng = engine.Random;
         if (LinesByType.TryGetValue(type, out var lines)) return lines[rng.Int(0, lines.Length - 1)];
-        return GeneralLines.GetOrAdd((type, rng.Int(0, 5)), static key => key.Item2 switch
-        {
-            0 => "Take me to the " + key.Item1,
-            1 => key.Item1 + ", Please",
-            2 => "Get me to the " + key.Item1,
-            3 => "Let\u2019s go to the " + key.Item1,
-            4 => "Bring me to the " + key.Item1,
-            _ => "Going to the " + key.Item1,
-        });
+        return GeneralLine(type, rng.Int(0, 5));
     }
+
+    // The destination bubble's body for every line this level may show is drawn as the level
+    // starts, not as the last passenger gets in (the line is chosen then, at random). The
+    // pictures are kept by width, so later levels mostly find theirs made.
+    protected override void Start()
+    {
+        if (FinalorNormal == 1)
+        {
+            if (GameCanvasControl.Instance is { } hud)
+                foreach (var name in hud.lastLocation) Curbside.Game.Driving.BubbleLayout.PrepareDestination(engine, name);
+            return;
+        }
+        int c = Prefs.GetInt(StoredKeys.NormalLocationCount);
+        if (c == 0) { Curbside.Game.Driving.BubbleLayout.PrepareDestination(engine, "Take me to the post office"); return; }
+        if (c == 1) { Curbside.Game.Driving.BubbleLayout.PrepareDestination(engine, "Hurry, I\u2019m late for work!"); return; }
+        string type = NormalLocatioinGeneralTypes.Length == 0 ? "Home" : NormalLocatioinGeneralTypes[NormalIndex];
+        if (LinesByType.TryGetValue(type, out var lines))
+        {
+            foreach (var line in lines) Curbside.Game.Driving.BubbleLayout.PrepareDestination(engine, line);
+            return;
+        }
+        for (int k = 0; k <= 5; k++) Curbside.Game.Driving.BubbleLayout.PrepareDestination(engine, GeneralLine(type, k));
+    }
+
+    private static string GeneralLine(string type, int k) => GeneralLines.GetOrAdd((type, k), static key => key.Item2 switch
+    {
+        0 => "Take me to the " + key.Item1,
+        1 => key.Item1 + ", Please",
+        2 => "Get me to the " + key.Item1,
+        3 => "Let\u2019s go to the " + key.Item1,
+        4 => "Bring me to the " + key.Item1,
+        _ => "Going to the " + key.Item1,
+    });
 
     // The lines for a place of a general type, each written once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> GeneralLines = new();
