@@ -52,7 +52,13 @@ public static class LevelAllocations
             host.Step();
             // The silent headless audio and ads list what they played; a list kept from pass to pass
             // grows no more once it has held a level's, as a real device lists nothing.
-            (host.Services.Audio as NullAudio)?.Played.Clear();
+            if (host.Services.Audio is NullAudio audio)
+            {
+                audio.Played.Clear();
+                // Room for a long level's sounds from the start: the list is the headless
+                // audio's own record, not the game's.
+                if (audio.Played.Capacity < 16384) audio.Played.Capacity = 16384;
+            }
             (host.Services.Ads as NullAdvertising)?.Shown.Clear();
             // The sound effects are made on a worker as the game starts; one asked for before it
             // is done is made on the spot. A player is long past that by a second level.
