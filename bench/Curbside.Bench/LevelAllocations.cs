@@ -66,6 +66,7 @@ public static class LevelAllocations
             GC.Collect();
             probe.Clear();
             host.Engine.Probe = where && pass > 0 ? probe : null;
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             int frames = 0;
             float start = host.Engine.Time.time, shown = 0f;
@@ -84,9 +85,10 @@ public static class LevelAllocations
             }
             string end = car.LevelComplete ? "finished" : car.GameOver ? "crashed" : "stuck";
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            collections = GC.CollectionCount(0) - collections;
             host.Engine.Probe = null;
             if (pass > 0) laterPasses.Add(bytes);
-            Console.WriteLine($"level {level} pass {pass}{(pass == 0 ? " (warm-up)" : "")}: {frames} frames, {end}, {bytes} B allocated while driving (loaded, with the pool's spare copies, in {loadMs:F1} ms)");
+            Console.WriteLine($"level {level} pass {pass}{(pass == 0 ? " (warm-up)" : "")}: {frames} frames, {end}, {bytes} B allocated while driving ({collections} collections; loaded, with the pool's spare copies, in {loadMs:F1} ms)");
             if (where && pass > 0 && bytes > 0)
             {
                 foreach (var (part, b) in probe.Report().Take(15)) Console.WriteLine($"    {b,9} B  {part}");
