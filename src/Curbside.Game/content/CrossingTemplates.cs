@@ -155,13 +155,13 @@ public static class CrossingTemplates
             if (spawner.followPath && k < design.Spawners.Length && design.Spawners[k].PathNodes is { Length: > 1 } && spawner.m_pathController != null)
             {
                 // A bending street's cars walk out from further along and on to its far end.
-                var spec = design.Spawners[k];
-                var nodes = PathNodes(spec, reach);
+                var lane = design.Spawners[k];
+                var nodes = PathNodes(lane, reach);
                 var points = spawner.m_pathController.points;
                 for (int n = 0; n < points.Count && n < nodes.Length; n++) points[n].transform.localPosition = nodes[n];
                 spawner.transform.localPosition = nodes[0];
-                var oldEnd = FarEnd(spec);
-                var newEnd = FarEnd(spec with { PathNodes = nodes });
+                var oldEnd = FarEnd(lane);
+                var newEnd = FarEnd(lane with { PathNodes = nodes });
                 foreach (var box in boxes)
                     if (Vector2.Distance(box.offset, oldEnd) < 0.01f) box.offset = newEnd;
                 continue;

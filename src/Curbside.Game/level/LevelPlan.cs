@@ -332,8 +332,8 @@ public sealed class LevelPlan
         {
             var first = CrossingSpecs.Get(templates[0]);
             if (templates.Length == 1) return first;
-            var specs = templates.Select(CrossingSpecs.Get).ToList();
-            return first with { Width = specs.Max(x => x.Width), Spawners = specs.SelectMany(x => x.Spawners).ToArray() };
+            var designs = templates.Select(CrossingSpecs.Get).ToList();
+            return first with { Width = designs.Max(x => x.Width), Spawners = designs.SelectMany(x => x.Spawners).ToArray() };
         }
 
         private static (Vector2 Min, Vector2 Max) Band(CrossingSpec design, Vector2 at, float turn, float minus, float plus)
