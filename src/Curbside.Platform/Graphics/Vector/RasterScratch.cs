@@ -1,9 +1,8 @@
 namespace Curbside.Platform.Graphics.Vector;
 
 /// <summary>
-/// The large working buffers of rasterising, kept for the next picture instead of dropped. A city
-/// block's picture needs some hundred megabytes of floats while it is painted; made afresh for
-/// every picture, those buffers sent the collector into a full collection every second or so
+/// The large working buffers of rasterising, kept for the next picture instead of dropped. Made
+/// afresh for every picture, they sent the collector into a full collection every second or so
 /// while scenery was rasterised ahead of the camera, and each of those paused the game. Buffers
 /// go back here after use, up to <see cref="KeepBytes"/> in all; thread-safe, as the pictures
 /// are painted on worker threads. A big picture is painted in bands of rows, so one picture needs
