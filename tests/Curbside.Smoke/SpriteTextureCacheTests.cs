@@ -7,6 +7,8 @@ using Curbside.Platform.Graphics.Vector;
 namespace Curbside.Smoke;
 
 /// <summary>The cache's pure parts: cropping to visible pixels, density buckets, what a first frame waits for (no window needed).</summary>
+// With the window tests: they count the pictures' pixel buffers of the whole process.
+[Collection("window")]
 public class SpriteTextureCacheTests
 {
     [Theory]

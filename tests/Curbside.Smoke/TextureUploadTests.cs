@@ -51,6 +51,46 @@ public class TextureUploadTests
         }
     }
 
+    [DisplayFact]
+    public void Every_picture_gives_its_pixel_memory_back_once_up_or_dropped()
+    {
+        // Pictures sent whole, sent in bands, released while going up, and made ahead but never
+        // wanted before the cache went: none may keep its pixels outside the managed heap.
+        Sprite Picture(int i) => new($"p{i}", new Vector2(8, 8), new Vector2(0.5f),
+            new VectorDrawing().Circle(4, 4, 1 + i % 3, Paint.Solid(PColor.Hex("#E03030"))), 128f);
+        int before = PixelBuffer.Outstanding;
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "buffers");
+        try
+        {
+            using (var cache = new SpriteTextureCache())
+            {
+                cache.Get(Picture(0), 16f);
+                cache.Get(Picture(1), 128f);
+                // With no room at all, each picture that goes up pushes out the one before, bands and all.
+                cache.BudgetBytes = 1;
+                for (int i = 2; i < 6; i++) cache.Prefetch(Picture(i), 128f);
+                var deadline = DateTime.UtcNow.AddSeconds(30);
+                while (cache.PendingCount > 0 && DateTime.UtcNow < deadline)
+                {
+                    Thread.Sleep(5);
+                    cache.EndFrame();
+                }
+                // A scene change lets the rest go.
+                cache.SceneChanged();
+                for (int i = 0; i < 40; i++) cache.EndFrame();
+                Assert.Equal(0, cache.Count);
+                cache.Prefetch(Picture(6), 128f);
+                cache.Prefetch(Picture(7), 16f);
+            }
+            Assert.Equal(before, PixelBuffer.Outstanding);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static byte[] ReadBack(SpriteTexture texture)
     {
         var image = Raylib.LoadImageFromTexture(texture.Texture);

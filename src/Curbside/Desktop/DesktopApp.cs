@@ -47,6 +47,7 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every sprite is an anti-aliased texture already, and under a software
         // GL four samples a pixel made a frame cost three times as much.
+        NativeHeap.MapBigBlocksApart();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), Title);
         ClickLatch.Install();

@@ -56,8 +56,11 @@ internal sealed class SpriteTextureCache : IDisposable
         public int RowsUp;
     }
 
-    /// <summary>A sprite's pixels, cropped, ready to upload: RGBA rows top first, at the start of <see cref="Rgba"/>.</summary>
-    private sealed record Raster(byte[] Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false, SpriteTiles? Tiles = null)
+    /// <summary>
+    /// A sprite's pixels, cropped, ready to upload: RGBA rows top first, at the start of
+    /// <see cref="Rgba"/>, which is freed once they are all up (or the picture is dropped).
+    /// </summary>
+    private sealed record Raster(PixelBuffer Rgba, int Width, int Height, float U0, float V0, float U1, float V1, bool Opaque = false, SpriteTiles? Tiles = null)
     {
         public int Bytes => Width * Height * 4;
     }
@@ -108,7 +111,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             // Only noted: the workers rasterise every picture of the coming frame side by side,
             // and the frame is drawn once they are all done.
-            if (!_pending.ContainsKey(key)) _pending[key] = Task.Run(() => Rasterize(sprite, density));
+            if (!_pending.ContainsKey(key)) _pending[key] = RasterizeLater(sprite, density);
             if (!_warmed.Contains(key)) _warmed.Add(key);
             return default;
         }
@@ -131,8 +134,12 @@ internal sealed class SpriteTextureCache : IDisposable
         var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
         var key = (sprite, bucket);
         if (_entries.ContainsKey(key) || _pending.ContainsKey(key)) return;
-        _pending[key] = Task.Run(() => Rasterize(sprite, density));
+        _pending[key] = RasterizeLater(sprite, density);
     }
+
+    // A method of its own so the lambda's captures are made only when a picture is started: in the
+    // methods above they were made on every call, for every sprite drawn in every frame.
+    private static Task<Raster> RasterizeLater(Sprite sprite, float density) => Task.Run(() => Rasterize(sprite, density));
 
     private static (int Bucket, float Density) Choose(float pixelsPerUnit, float maxPixelsPerUnit)
     {
@@ -155,6 +162,10 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             e.Rest = raster;
             _uploading.Add(e);
+        }
+        else
+        {
+            raster.Rgba.Dispose();
         }
         _entries[key] = e;
         _bytes += e.Bytes;
@@ -202,12 +213,12 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         var r = e.Rest!;
         rows = Math.Min(rows, r.Height - e.RowsUp);
-        fixed (byte* p = r.Rgba)
-            Rlgl.UpdateTexture(e.Texture.Id, 0, e.RowsUp, r.Width, rows, PixelFormat.UncompressedR8G8B8A8, p + (long)e.RowsUp * r.Width * 4);
+        Rlgl.UpdateTexture(e.Texture.Id, 0, e.RowsUp, r.Width, rows, PixelFormat.UncompressedR8G8B8A8, r.Rgba.Pointer + (long)e.RowsUp * r.Width * 4);
         UploadedBytes += (long)rows * r.Width * 4;
         e.RowsUp += rows;
         if (e.RowsUp < r.Height) return;
         e.Rest = null;
+        r.Rgba.Dispose();
         _uploading.Remove(e);
     }
 
@@ -246,10 +257,20 @@ internal sealed class SpriteTextureCache : IDisposable
             _sceneStartFrame = -1;
             Release(e => e.LastUsed < since);
         }
-        if (_frame % 120 == 0) Release(e => _frame - e.LastUsed > EvictAfterFrames);
+        if (_frame % 120 == 0) ReleaseUnused();
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>The biggest textures held, for the memory report: name, size, bytes and frames since last drawn.</summary>
+    public IEnumerable<string> Largest(int count)
+    {
+        var list = new List<(long Bytes, string Text)>();
+        foreach (var ((sprite, bucket), e) in _entries)
+            list.Add((e.Bytes, $"{e.Bytes / 1048576.0,6:F1} MiB  {e.Texture.Texture.Width}x{e.Texture.Texture.Height} {sprite.Name} (bucket {bucket}, drawn {_frame - e.LastUsed} frames ago)"));
+        list.Sort((x, y) => y.Bytes.CompareTo(x.Bytes));
+        for (int i = 0; i < Math.Min(count, list.Count); i++) yield return list[i].Text;
+    }
 
     /// <summary>Textures uploaded so far, and their bytes, for the frame stats.</summary>
     public int Uploads { get; private set; }
@@ -272,6 +293,14 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var key in _stale) Remove(key);
     }
 
+    private void ReleaseUnused()
+    {
+        _stale.Clear();
+        foreach (var (key, e) in _entries)
+            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(key);
+        foreach (var key in _stale) Remove(key);
+    }
+
     private void EvictLeastRecent()
     {
         // Oldest first, never what this frame has drawn: a frame that needs more than the budget still draws.
@@ -289,7 +318,11 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Remove((Sprite, int) key)
     {
         var e = _entries[key];
-        if (e.Rest != null) _uploading.Remove(e);
+        if (e.Rest != null)
+        {
+            _uploading.Remove(e);
+            e.Rest.Rgba.Dispose();
+        }
         Raylib.UnloadTexture(e.Texture.Texture);
         _bytes -= e.Bytes;
         _entries.Remove(key);
@@ -302,9 +335,30 @@ internal sealed class SpriteTextureCache : IDisposable
         float fit = MathF.Min(1f, (float)MaxTextureSide / Math.Max(w, h));
         w = Math.Max(1, (int)(w * fit));
         h = Math.Max(1, (int)(h * fit));
-        var rgba = SpriteRasterizer.Rasterize(sprite, w, h);
+        var buffer = new PixelBuffer(w * h * 4);
+        try
+        {
+            return Crop(sprite, buffer, w, h);
+        }
+        catch
+        {
+            buffer.Dispose();
+            throw;
+        }
+    }
+
+    private static Raster Crop(Sprite sprite, PixelBuffer buffer, int w, int h)
+    {
+        var rgba = buffer.Span;
+        SpriteRasterizer.RasterizeInto(sprite, w, h, rgba);
         var (x0, y0, x1, y1) = VisibleBounds(rgba, w, h);
-        if (x1 < x0) return new Raster(new byte[4], 1, 1, 0, 0, 0, 0);
+        if (x1 < x0)
+        {
+            buffer.Dispose();
+            var clear = new PixelBuffer(4);
+            clear.Span.Clear();
+            return new Raster(clear, 1, 1, 0, 0, 0, 0);
+        }
         // One clear texel around the visible ones, so filtering fades the edge as it did uncropped.
         x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
         x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
@@ -314,14 +368,14 @@ internal sealed class SpriteTextureCache : IDisposable
         var cropped = rgba;
         if (cw != w || ch != h)
             for (int y = 0; y < ch; y++)
-                Buffer.BlockCopy(rgba, ((y0 + y) * w + x0) * 4, cropped, y * cw * 4, cw * 4);
+                rgba.Slice(((y0 + y) * w + x0) * 4, cw * 4).CopyTo(cropped.Slice(y * cw * 4));
         BleedIntoTransparent(cropped, cw, ch);
         bool opaque = IsOpaque(cropped, cw * ch * 4);
-        return new Raster(cropped, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, opaque,
+        return new Raster(buffer, cw, ch, (float)x0 / w, (float)y0 / h, (float)(x1 + 1) / w, (float)(y1 + 1) / h, opaque,
             opaque ? null : SpriteTiles.Of(cropped, cw, ch));
     }
 
-    internal static bool IsOpaque(byte[] rgba, int length)
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba, int length)
     {
         for (int i = 3; i < length; i += 4)
             if (rgba[i] != 255) return false;
@@ -329,7 +383,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     /// <summary>The smallest rectangle holding every pixel with any alpha, inclusive; x1 &lt; x0 when there is none.</summary>
-    internal static (int X0, int Y0, int X1, int Y1) VisibleBounds(byte[] rgba, int w, int h)
+    internal static (int X0, int Y0, int X1, int Y1) VisibleBounds(ReadOnlySpan<byte> rgba, int w, int h)
     {
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
         for (int y = 0; y < h; y++)
@@ -360,11 +414,8 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         else
         {
-            fixed (byte* p = r.Rgba)
-            {
-                var image = new Image { Data = p, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
+            var image = new Image { Data = r.Rgba.Pointer, Width = r.Width, Height = r.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -377,7 +428,7 @@ internal sealed class SpriteTextureCache : IDisposable
     /// edge gets a dark rim. Done in place: only clear texels change, and only visible ones are
     /// read as neighbours, so no copy of the picture is needed.
     /// </summary>
-    internal static void BleedIntoTransparent(byte[] rgba, int w, int h)
+    internal static void BleedIntoTransparent(Span<byte> rgba, int w, int h)
     {
         // Only clear texels are written and only visible ones are read, so the picture is its own source.
         var source = rgba;
@@ -412,8 +463,12 @@ internal sealed class SpriteTextureCache : IDisposable
     public void Dispose()
     {
         foreach (var task in _pending.Values)
+        {
             try { task.Wait(); } catch (AggregateException) { }
+            if (task.IsCompletedSuccessfully) task.Result.Rgba.Dispose();
+        }
         _pending.Clear();
+        foreach (var e in _uploading) e.Rest?.Rgba.Dispose();
         _uploading.Clear();
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture.Texture);
         _entries.Clear();

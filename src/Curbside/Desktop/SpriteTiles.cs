@@ -36,7 +36,7 @@ internal sealed class SpriteTiles
     /// around it are too: filtering reads one texel over the edge, and an edge drawn from it must
     /// look as it does when the picture is drawn whole.
     /// </summary>
-    public static SpriteTiles? Of(byte[] rgba, int width, int height)
+    public static SpriteTiles? Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if ((long)width * height < MinTexels) return null;
         int columns = (width + Size - 1) / Size, rows = (height + Size - 1) / Size;

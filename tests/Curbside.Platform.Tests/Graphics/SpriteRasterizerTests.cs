@@ -159,7 +159,8 @@ public class SpriteRasterizerTests
     [Fact]
     public void A_picture_painted_in_buffers_kept_from_another_matches_one_painted_in_fresh_memory()
     {
-        // 256 x 256: the canvas, the edge sums and the coverage are all big enough to be kept.
+        // 256 x 256: the canvas, the edge sums and the coverage are all big working buffers, and
+        // memory handed back by one picture may be handed out again to the next.
         var disc = Make(new Vector2(8, 8), d => d.Circle(4, 4, 3, Paint.Solid(Color.Hex("#3060E0"))).Soft(VectorPath.Rect(1, 1, 3, 2), Paint.Solid(Color.black), 0.5f));
         var block = Make(new Vector2(8, 8), d => d.Rect(0, 0, 8, 8, Paint.Solid(Color.Hex("#E03030"))).Stroke(VectorPath.Circle(new Vector2(2, 6), 1.5f), Paint.Solid(Color.white), 0.4f));
         var fresh = SpriteRasterizer.ToStraightBytes(SpriteRasterizer.RasterizePremultiplied(disc.Drawing, disc.Size, 256, 256), 256 * 256);
@@ -167,8 +168,7 @@ public class SpriteRasterizerTests
         SpriteRasterizer.Rasterize(block, 256, 256);
         var reused = SpriteRasterizer.Rasterize(disc, 256, 256);
 
-        Assert.True(fresh.AsSpan().SequenceEqual(reused), "a kept buffer carried paint over from the picture before");
-        Assert.InRange(RasterScratch.KeptBytes, 0, RasterScratch.KeepBytes);
+        Assert.True(fresh.AsSpan().SequenceEqual(reused), "a working buffer carried paint over from the picture before");
     }
 
     [Fact]

@@ -13,24 +13,25 @@ internal sealed class CoverageMask
     private readonly int _w;
     private int _h;
     private readonly int _stride;
-    private readonly float[] _acc;
+    private readonly ScratchFloats _acc;
+    private readonly ScratchFloats _coverage;
 
-    /// <param name="pooled">Takes its buffers from <see cref="RasterScratch"/>; <see cref="ReturnBuffers"/> hands them back.</param>
-    public CoverageMask(int width, int height, bool pooled = false)
+    /// <summary>A mask whose buffers come from <see cref="RasterScratch"/>; <see cref="ReturnBuffers"/> hands them back.</summary>
+    public CoverageMask(int width, int height)
     {
         _w = width;
         _h = height;
         // Two spare columns: edges on the right border deposit there, outside the picture.
         _stride = width + 2;
-        _acc = pooled ? RasterScratch.Rent(_stride * height) : SpriteRasterizer.Zeroed<float>(_stride * height);
-        Coverage = pooled ? RasterScratch.Rent(width * height) : SpriteRasterizer.Zeroed<float>(width * height);
+        _acc = RasterScratch.Rent(_stride * height);
+        _coverage = RasterScratch.Rent(width * height);
     }
 
     /// <summary>Gives a pooled mask's buffers back; the mask is not used afterwards.</summary>
     public void ReturnBuffers()
     {
         RasterScratch.Return(_acc);
-        RasterScratch.Return(Coverage);
+        RasterScratch.Return(_coverage);
     }
 
     public int Width => _w;
@@ -47,7 +48,7 @@ internal sealed class CoverageMask
     }
 
     /// <summary>Coverage 0..1 per pixel, row 0 at the top; valid inside the last resolved box.</summary>
-    public float[] Coverage { get; }
+    public Span<float> Coverage => _coverage.Span;
 
     /// <summary>Adds one closed polygon's edges, optionally turned so that it winds positively (for unions of stroke pieces).</summary>
     public void AddPolygon(ReadOnlySpan<Vector2> pts, bool normalizeWinding)
@@ -108,7 +109,7 @@ internal sealed class CoverageMask
         int yStart = Math.Max(0, (int)p0.Y);
         int yEnd = Math.Min(_h, (int)MathF.Ceiling(p1.Y));
         float w = _w;
-        var a = _acc;
+        var a = _acc.Span;
         for (int y = yStart; y < yEnd; y++)
         {
             int line = y * _stride;
@@ -156,7 +157,7 @@ internal sealed class CoverageMask
     /// <summary>Turns the accumulated edges inside the box into coverage and clears them for the next shape.</summary>
     public void Resolve(int x0, int y0, int x1, int y1)
     {
-        var a = _acc;
+        var a = _acc.Span;
         var c = Coverage;
         int clearEnd = Math.Min(x1 + 2, _w + 1);
         for (int y = y0; y <= y1; y++)
@@ -170,13 +171,14 @@ internal sealed class CoverageMask
                 float v = MathF.Abs(sum);
                 c[row + x] = v > 1f ? 1f : v;
             }
-            Array.Clear(a, line + x0, clearEnd - x0 + 1);
+            a.Slice(line + x0, clearEnd - x0 + 1).Clear();
         }
     }
 
     public void ClearCoverage(int x0, int y0, int x1, int y1)
     {
-        for (int y = y0; y <= y1; y++) Array.Clear(Coverage, y * _w + x0, x1 - x0 + 1);
+        var c = Coverage;
+        for (int y = y0; y <= y1; y++) c.Slice(y * _w + x0, x1 - x0 + 1).Clear();
     }
 
     /// <summary>Three box passes each way approximate a Gaussian of about <paramref name="radius"/> pixels.</summary>
@@ -184,8 +186,10 @@ internal sealed class CoverageMask
     {
         int r = Math.Max(1, (int)MathF.Round(radius / 2f));
         int n = Math.Max(x1 - x0 + 1, y1 - y0 + 1);
-        var src = new float[n];
-        var dst = new float[n];
+        var rentedSrc = System.Buffers.ArrayPool<float>.Shared.Rent(n);
+        var rentedDst = System.Buffers.ArrayPool<float>.Shared.Rent(n);
+        var src = rentedSrc;
+        var dst = rentedDst;
         var c = Coverage;
         for (int y = y0; y <= y1; y++)
         {
@@ -201,6 +205,8 @@ internal sealed class CoverageMask
             for (int pass = 0; pass < 3; pass++) { BoxPass(src, dst, len, r); (src, dst) = (dst, src); }
             for (int i = 0; i < len; i++) c[(y0 + i) * _w + x] = src[i];
         }
+        System.Buffers.ArrayPool<float>.Shared.Return(rentedSrc);
+        System.Buffers.ArrayPool<float>.Shared.Return(rentedDst);
     }
 
     private static void BoxPass(float[] src, float[] dst, int len, int r)

@@ -28,7 +28,7 @@ internal sealed class PathFlattener
         Closed.Clear();
         Vector2 current = default;
         bool open = false;
-        foreach (var c in path.Commands)
+        foreach (var c in path.CommandSpan)
         {
             switch (c.Kind)
             {

@@ -1,70 +1,53 @@
+using System.Runtime.InteropServices;
+
 namespace Curbside.Platform.Graphics.Vector;
 
 /// <summary>
-/// The large working buffers of rasterising, kept for the next picture instead of dropped. Made
-/// afresh for every picture, they sent the collector into a full collection every second or so
-/// while scenery was rasterised ahead of the camera, and each of those paused the game. Buffers
-/// go back here after use, up to <see cref="KeepBytes"/> in all; thread-safe, as the pictures
-/// are painted on worker threads. A big picture is painted in bands of rows, so one picture needs
-/// a few megabytes at most and a few pictures' worth is kept: kept buffers are resident memory
-/// all the same, and a start-up that paints a dozen pictures side by side must not keep them all.
+/// The large working buffers of rasterising, outside the managed heap. Scenery is rasterised
+/// ahead of the camera on several workers at once, a few megabytes of floats each: as arrays they
+/// were nine tenths of all the game allocated, every few dozen megabytes of them a full
+/// collection, and the collector kept the space they had used committed in between. Here each
+/// goes back to the system when its picture is done. Keeping some for the next picture was
+/// measured and bought nothing (first picture and frame times the same) for 8 MB held.
 /// </summary>
 internal static class RasterScratch
 {
-    public const long KeepBytes = 8L << 20;
+    /// <summary>A buffer of <paramref name="length"/> floats, all zero.</summary>
+    public static ScratchFloats Rent(int length) => new(length);
 
-    /// <summary>Buffers shorter than this are ordinary small allocations, not worth keeping.</summary>
-    public const int MinLength = 1 << 16;
+    /// <summary>Done with a buffer: its memory is freed.</summary>
+    public static void Return(ScratchFloats buffer) => buffer.Dispose();
+}
 
-    private static readonly List<float[]> Free = new();
-    private static long _kept;
+/// <summary>Floats in memory of their own, for <see cref="RasterScratch"/>; freed by <see cref="Dispose"/>.</summary>
+internal sealed unsafe class ScratchFloats : IDisposable
+{
+    private float* _data;
 
-    /// <summary>A buffer of at least <paramref name="length"/> floats whose first <paramref name="length"/> are zero.</summary>
-    public static float[] Rent(int length)
+    /// <summary>
+    /// <paramref name="length"/> floats, zeroed. Fresh memory is written before anything reads it:
+    /// the compositing reads each texel before it writes it, and a page first read and then
+    /// written costs the system a second fault that interrupts every core the game runs on.
+    /// </summary>
+    public ScratchFloats(int length)
     {
-        if (length >= MinLength)
-        {
-            float[]? found = null;
-            lock (Free)
-            {
-                int best = -1;
-                // No more than twice the need, so a small picture does not take the buffer a big one wants.
-                for (int i = 0; i < Free.Count; i++)
-                {
-                    int n = Free[i].Length;
-                    if (n >= length && n <= 2L * length && (best < 0 || n < Free[best].Length)) best = i;
-                }
-                if (best >= 0)
-                {
-                    found = Free[best];
-                    Free.RemoveAt(best);
-                    _kept -= found.Length * 4L;
-                }
-            }
-            if (found != null)
-            {
-                Array.Clear(found, 0, length);
-                return found;
-            }
-        }
-        return SpriteRasterizer.Zeroed<float>(length);
+        Length = Math.Max(length, 1);
+        _data = (float*)NativeMemory.Alloc((nuint)Length, sizeof(float));
+        Span.Clear();
     }
 
-    /// <summary>Hands a buffer back; it is dropped when it is small or the store is full.</summary>
-    public static void Return(float[] buffer)
+    public int Length { get; }
+
+    public Span<float> Span => _data != null ? new(_data, Length) : throw new ObjectDisposedException(nameof(ScratchFloats));
+
+    public void Dispose()
     {
-        if (buffer.Length < MinLength) return;
-        lock (Free)
-        {
-            if (_kept + buffer.Length * 4L > KeepBytes) return;
-            Free.Add(buffer);
-            _kept += buffer.Length * 4L;
-        }
+        var data = _data;
+        _data = null;
+        if (data == null) return;
+        NativeMemory.Free(data);
+        GC.SuppressFinalize(this);
     }
 
-    /// <summary>Bytes held for the next pictures.</summary>
-    public static long KeptBytes
-    {
-        get { lock (Free) return _kept; }
-    }
+    ~ScratchFloats() => Dispose();
 }

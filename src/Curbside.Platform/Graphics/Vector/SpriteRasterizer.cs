@@ -32,9 +32,10 @@ public static class SpriteRasterizer
 
     /// <summary>
     /// As <see cref="Rasterize(Sprite, int, int)"/>, into the first <paramref name="pixelWidth"/> ×
-    /// <paramref name="pixelHeight"/> × 4 bytes of <paramref name="rgba"/> (every one of them written).
+    /// <paramref name="pixelHeight"/> × 4 bytes of <paramref name="rgba"/> (every one of them written),
+    /// which may be memory of the caller's own outside the managed heap.
     /// </summary>
-    internal static void RasterizeInto(Sprite sprite, int pixelWidth, int pixelHeight, byte[] rgba)
+    public static void RasterizeInto(Sprite sprite, int pixelWidth, int pixelHeight, Span<byte> rgba)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
         if (rgba.Length < pixelWidth * pixelHeight * 4) throw new ArgumentException("the array is smaller than the picture", nameof(rgba));
@@ -46,11 +47,11 @@ public static class SpriteRasterizer
         }
         // The floats are only a step on the way to the bytes: their buffers are kept for the next picture.
         var canvas = RasterScratch.Rent(pixelWidth * pixelHeight * 4);
-        var mask = new CoverageMask(pixelWidth, pixelHeight, pooled: true);
+        var mask = new CoverageMask(pixelWidth, pixelHeight);
         try
         {
-            Paint(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight, canvas, mask);
-            ToStraightBytes(canvas.AsSpan(0, pixelWidth * pixelHeight * 4), rgba.AsSpan(0, pixelWidth * pixelHeight * 4));
+            Paint(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight, canvas.Span, mask);
+            ToStraightBytes(canvas.Span, rgba[..(pixelWidth * pixelHeight * 4)]);
         }
         finally
         {
@@ -72,7 +73,7 @@ public static class SpriteRasterizer
     /// rows further, so each band is painted with that many rows more on either side, dropped
     /// afterwards. Each shape's reach is found once, and a band paints only the shapes in it.
     /// </summary>
-    private static void RasterizeInBands(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, int rows, byte[] bytes)
+    private static void RasterizeInBands(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, int rows, Span<byte> bytes)
     {
         var toPixels = Matrix3x2.CreateScale(pixelWidth / size.X, -pixelHeight / size.Y) * Matrix3x2.CreateTranslation(0, pixelHeight);
         var lines = new PathFlattener();
@@ -90,8 +91,9 @@ public static class SpriteRasterizer
         }
 
         int capacity = Math.Min(pixelHeight, rows + 2 * margin);
-        var canvas = RasterScratch.Rent(pixelWidth * capacity * 4);
-        var mask = new CoverageMask(pixelWidth, capacity, pooled: true);
+        var canvasBuffer = RasterScratch.Rent(pixelWidth * capacity * 4);
+        var canvas = canvasBuffer.Span;
+        var mask = new CoverageMask(pixelWidth, capacity);
         try
         {
             for (int start = 0; start < pixelHeight; start += rows)
@@ -99,17 +101,17 @@ public static class SpriteRasterizer
                 int count = Math.Min(rows, pixelHeight - start);
                 int top = Math.Max(0, start - margin), bottom = Math.Min(pixelHeight, start + count + margin);
                 mask.UseRows(bottom - top);
-                Array.Clear(canvas, 0, pixelWidth * (bottom - top) * 4);
+                canvas[..(pixelWidth * (bottom - top) * 4)].Clear();
                 var band = toPixels * Matrix3x2.CreateTranslation(0, -top);
                 for (int i = 0; i < shapes.Count; i++)
                     if (reach[i].Bottom >= top && reach[i].Top < bottom) Paint(shapes[i], band, canvas, mask, lines, scratch);
-                ToStraightBytes(canvas.AsSpan((start - top) * pixelWidth * 4, count * pixelWidth * 4), bytes.AsSpan(start * pixelWidth * 4, count * pixelWidth * 4));
+                ToStraightBytes(canvas.Slice((start - top) * pixelWidth * 4, count * pixelWidth * 4), bytes.Slice(start * pixelWidth * 4, count * pixelWidth * 4));
             }
         }
         finally
         {
             mask.ReturnBuffers();
-            RasterScratch.Return(canvas);
+            RasterScratch.Return(canvasBuffer);
         }
     }
 
@@ -121,11 +123,19 @@ public static class SpriteRasterizer
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "pixel size must be positive");
         var canvas = Zeroed<float>(pixelWidth * pixelHeight * 4);
-        Paint(drawing, size, pixelWidth, pixelHeight, canvas, new CoverageMask(pixelWidth, pixelHeight));
+        var mask = new CoverageMask(pixelWidth, pixelHeight);
+        try
+        {
+            Paint(drawing, size, pixelWidth, pixelHeight, canvas, mask);
+        }
+        finally
+        {
+            mask.ReturnBuffers();
+        }
         return canvas;
     }
 
-    private static void Paint(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, float[] canvas, CoverageMask mask)
+    private static void Paint(VectorDrawing drawing, Vector2 size, int pixelWidth, int pixelHeight, Span<float> canvas, CoverageMask mask)
     {
         var lines = new PathFlattener();
         var scratch = new List<Vector2>(64);
@@ -157,7 +167,7 @@ public static class SpriteRasterizer
         return box.X0 <= box.X1 && box.Y0 <= box.Y1;
     }
 
-    private static void Paint(VectorShape shape, Matrix3x2 toPixels, float[] canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
+    private static void Paint(VectorShape shape, Matrix3x2 toPixels, Span<float> canvas, CoverageMask mask, PathFlattener lines, List<Vector2> scratch)
     {
         if (!Box(shape, toPixels, lines, mask.Width, mask.Height, out var m, out float halfStroke, out float blurPx, out var box)) return;
         var (x0, y0, x1, y1) = box;
@@ -175,7 +185,7 @@ public static class SpriteRasterizer
         Composite(shape, m, canvas, mask, x0, y0, x1, y1);
     }
 
-    private static void Composite(VectorShape shape, Matrix3x2 m, float[] canvas, CoverageMask mask, int x0, int y0, int x1, int y1)
+    private static void Composite(VectorShape shape, Matrix3x2 m, Span<float> canvas, CoverageMask mask, int x0, int y0, int x1, int y1)
     {
         var cov = mask.Coverage;
         int w = mask.Width;
@@ -205,8 +215,20 @@ public static class SpriteRasterizer
             return;
         }
 
-        var lut = GradientTable(paint, opacity);
         if (!Matrix3x2.Invert(paint.Transform * m, out var inv)) return;
+        var lut = GradientTable(paint, opacity);
+        try
+        {
+            CompositeGradient(paint, lut, inv, canvas, cov, w, x0, y0, x1, y1);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(lut);
+        }
+    }
+
+    private static void CompositeGradient(Paint paint, float[] lut, Matrix3x2 inv, Span<float> canvas, Span<float> cov, int w, int x0, int y0, int x1, int y1)
+    {
         var dx = new Vector2(inv.M11, inv.M12);
         bool linear = paint.Kind == PaintKind.Linear;
         var axis = paint.End - paint.Start;
@@ -238,7 +260,8 @@ public static class SpriteRasterizer
     /// <summary>256 premultiplied samples of the gradient, interpolated in straight colour like design tools do.</summary>
     private static float[] GradientTable(Paint paint, float opacity)
     {
-        var lut = new float[256 * 4];
+        // Rented: one is made for every gradient shape of every picture.
+        var lut = System.Buffers.ArrayPool<float>.Shared.Rent(256 * 4);
         var stops = paint.Stops;
         for (int i = 0; i < 256; i++)
         {

@@ -19,6 +19,9 @@ public sealed class VectorPath
 
     public IReadOnlyList<PathCommand> Commands => _commands;
 
+    /// <summary>The commands, read without an enumerator (a path is flattened for every picture it is in).</summary>
+    internal ReadOnlySpan<PathCommand> CommandSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+
     public bool IsEmpty => _commands.Count == 0;
 
     public VectorPath MoveTo(Vector2 p)
