@@ -83,6 +83,16 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Every atlas held, for the memory report: face, size, kind and texture size.</summary>
+    public string DescribeAtlases()
+    {
+        var parts = new List<string>();
+        foreach (var ((bold, size), f) in _loaded) parts.Add($"{(bold ? "bold" : "regular")} {size} ({f.Texture.Width}x{f.Texture.Height})");
+        foreach (var ((bold, size), e) in _exact)
+            if (e.Loaded) parts.Add($"{(bold ? "bold" : "regular")} {size} exact ({e.Font.Texture.Width}x{e.Font.Texture.Height})");
+        return string.Join(", ", parts);
+    }
+
     /// <summary>Exact-size atlases held now.</summary>
     public int ExactCount
     {
@@ -102,7 +112,8 @@ internal sealed class FontLibrary : IDisposable
     {
         string? path = bold ? _boldPath : _regularPath;
         if (path == null || _failed.Contains(path)) return Raylib.GetFontDefault();
-        if (pixelSize > MaxExactSize) return Get(bold, pixelSize);
+        // A size that is a bucket already has its own atlas: an exact one would be the same again.
+        if (pixelSize > MaxExactSize || Array.IndexOf(Buckets, pixelSize) >= 0) return Get(bold, pixelSize);
         var key = (bold, pixelSize);
         if (!_exact.TryGetValue(key, out var e)) _exact[key] = e = new Exact();
         if (e.LastFrame != _frame)
@@ -216,18 +227,7 @@ internal sealed class FontLibrary : IDisposable
                 Failed(bold ? _boldPath! : _regularPath!);
                 continue;
             }
-            var font = new Font
-            {
-                BaseSize = size,
-                GlyphCount = Codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(p.Atlas),
-                Recs = p.Recs,
-                Glyphs = p.Glyphs,
-            };
-            Raylib.UnloadImage(p.Atlas);
-            if (font.Texture.Id == 0) { Raylib.UnloadFont(font); continue; }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (Upload(p, size) is not { } font) continue;
             _loaded[(bold, size)] = font;
             _loadedUsed[(bold, size)] = _frame;
         }
@@ -267,14 +267,60 @@ internal sealed class FontLibrary : IDisposable
 
     private Font? Load(string path, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        var file = FileOf(path);
+        if (file == null || Prepare(file, size) is not { } prepared)
         {
             Failed(path);
             return null;
         }
+        return Upload(prepared, size);
+    }
+
+    /// <summary>
+    /// The GL half of loading a font: the atlas goes up cut to the rows its glyphs use (it is
+    /// made a power of two high, often half empty, and a texture is memory of the process under a
+    /// software GL), and the glyph bitmaps are let go once the atlas holds them.
+    /// </summary>
+    private static unsafe Font? Upload(Prepared p, int size)
+    {
+        var atlas = p.Atlas;
+        int used = 1;
+        for (int i = 0; i < Codepoints.Length; i++)
+            used = Math.Max(used, (int)MathF.Ceiling(p.Recs[i].Y + p.Recs[i].Height) + GlyphPadding);
+        if (used < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        DropGlyphImages(font);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Frees the bitmap raylib keeps of every glyph once the atlas holds them: drawing and
+    /// measuring read only the atlas and each glyph's box and advance, and the bitmaps of a dozen
+    /// sizes were megabytes kept for nothing.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     // Once per file: every later size falls back to the built-in font without trying again.

@@ -23,6 +23,11 @@ internal static class MemoryReport
         var gc = GC.GetGCMemoryInfo();
         text.AppendLine(CultureInfo.InvariantCulture, $"memory: managed heap {GC.GetTotalMemory(false) / Mib:F1} MiB live, {gc.HeapSizeBytes / Mib:F1} MiB heap, {gc.TotalCommittedBytes / Mib:F1} MiB committed, {GC.CollectionCount(0)} collections, {GC.CollectionCount(2)} full, {GC.GetTotalAllocatedBytes() / Mib:F0} MiB allocated in all, large-object heap {gc.GenerationInfo[3].SizeAfterBytes / Mib:F1} MiB after the last collection");
         text.AppendLine(CultureInfo.InvariantCulture, $"memory: sprite textures {renderer.TextureBytes / Mib:F1} MiB in {renderer.TextureCount}, font atlases {fonts.AtlasBytes / Mib:F1} MiB in {fonts.AtlasCount}; {renderer.TextureUploads} uploads, {renderer.TextureRepeats} of a picture uploaded before");
+        text.AppendLine(CultureInfo.InvariantCulture, $"memory:   font atlases: {fonts.DescribeAtlases()}");
+        // CURBSIDE_MEMORY_TEXTURES=N lists the N biggest textures held.
+        int largest = int.TryParse(Environment.GetEnvironmentVariable("CURBSIDE_MEMORY_TEXTURES"), out var n) ? n : 0;
+        foreach (var line in renderer.LargestTextures(largest))
+            text.AppendLine(CultureInfo.InvariantCulture, $"memory:   texture {line}");
         foreach (var (name, kb) in ResidentByMapping().Take(12))
             text.AppendLine(CultureInfo.InvariantCulture, $"memory:   {kb / 1024.0,7:F1} MiB  {name}");
         return text.ToString().TrimEnd();

@@ -74,6 +74,8 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Sprite textures held, and their bytes.</summary>
     public int TextureCount => _textures.Count;
+
+    public IEnumerable<string> LargestTextures(int count) => _textures.Largest(count);
     public int TextureUploads => _textures.Uploads;
 
     public int TextureRepeats => _textures.Repeats;
