@@ -91,6 +91,47 @@ public class TextureUploadTests
         }
     }
 
+    [DisplayFact]
+    public void A_big_picture_of_the_world_goes_a_few_seconds_after_it_was_last_drawn_or_near()
+    {
+        // 8 x 8 units at 128 pixels a unit: 4 MB each.
+        Sprite Big(string name) => new(name, new Vector2(8, 8), new Vector2(0.5f),
+            new VectorDrawing().Rect(0, 0, 8, 8, Paint.Solid(PColor.Hex("#3060E0"))), 128f);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "far");
+        try
+        {
+            using var cache = new SpriteTextureCache();
+            var passed = Big("passed");   // made ahead, drawn once, then left behind
+            var beside = Big("beside");   // made ahead and still near the view
+            var panel = Big("panel");     // drawn once and never asked for ahead: not the world's
+            var small = new Sprite("small", new Vector2(1, 1), new Vector2(0.5f),
+                new VectorDrawing().Rect(0, 0, 1, 1, Paint.Solid(PColor.Hex("#E03030"))), 128f);
+            foreach (var s in new[] { passed, beside, small }) cache.Prefetch(s, 128f);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while ((cache.PendingCount > 0 || cache.Count < 3) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(5);
+                cache.EndFrame();
+            }
+            cache.Get(passed, 128f);
+            cache.Get(panel, 128f);
+            for (int frame = 0; frame < 400; frame++)
+            {
+                cache.Prefetch(beside, 128f);
+                cache.EndFrame();
+            }
+            Assert.False(cache.Holds(passed, 128f), "a big picture left behind was kept");
+            Assert.True(cache.Holds(beside, 128f), "a picture near the view was let go");
+            Assert.True(cache.Holds(panel, 128f), "a picture never asked for ahead went before ten seconds");
+            Assert.True(cache.Holds(small, 128f), "a small picture went before ten seconds");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static byte[] ReadBack(SpriteTexture texture)
     {
         var image = Raylib.LoadImageFromTexture(texture.Texture);

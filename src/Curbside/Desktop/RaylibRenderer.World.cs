@@ -21,6 +21,8 @@ internal sealed partial class RaylibRenderer
         public readonly Vector2 ScreenCentre;
         public readonly float Ppu;
         public readonly Vector2 Min, Max;
+        /// <summary>How many view sizes beyond the view count as <see cref="Near"/>.</summary>
+        public readonly float NearReach;
 
         public WorldView(Camera cam, Viewport vp)
         {
@@ -30,7 +32,17 @@ internal sealed partial class RaylibRenderer
             var half = new Vector2(vp.Width / 2f / Ppu, cam.orthographicSize);
             Min = Centre - half;
             Max = Centre + half;
+            NearReach = NearReachFor(vp.Width, vp.Height);
         }
+
+        /// <summary>
+        /// A screen and a half beyond the view in a big window, where a large picture takes longer
+        /// to rasterise than the camera takes to cross half a screen; less in a smaller window,
+        /// whose pictures are made in a fraction of the time (they have a fraction of the pixels).
+        /// Pictures near the view are kept, so the reach is also what a small window holds.
+        /// </summary>
+        internal static float NearReachFor(float width, float height) =>
+            1.5f * Math.Clamp(MathF.Sqrt(width * height / (1080f * 1920f)), 0.5f, 1f);
 
         public Vector2 ToScreen(Vector2 w) =>
             new(ScreenCentre.X + (w.X - Centre.X) * Ppu, ScreenCentre.Y - (w.Y - Centre.Y) * Ppu);
@@ -44,13 +56,10 @@ internal sealed partial class RaylibRenderer
 
         public bool Overlaps(Vector2 min, Vector2 max) => max.X >= Min.X && min.X <= Max.X && max.Y >= Min.Y && min.Y <= Max.Y;
 
-        /// <summary>
-        /// Within a screen and a half of the view: soon on it, the way the camera scrolls. Large
-        /// pictures take longer to rasterise than the camera takes to cross half a screen.
-        /// </summary>
+        /// <summary>Within <see cref="NearReach"/> of the view: soon on it, the way the camera scrolls.</summary>
         public bool Near(Vector2 min, Vector2 max)
         {
-            var margin = (Max - Min) * 1.5f;
+            var margin = (Max - Min) * NearReach;
             return max.X >= Min.X - margin.X && min.X <= Max.X + margin.X && max.Y >= Min.Y - margin.Y && min.Y <= Max.Y + margin.Y;
         }
     }

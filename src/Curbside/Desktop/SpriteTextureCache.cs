@@ -18,6 +18,11 @@ internal sealed class SpriteTextureCache : IDisposable
 {
     private const int MaxTextureSide = 2048;
     private const int EvictAfterFrames = 600;
+    // A big picture of the world that has been neither drawn nor near the view for a few seconds
+    // is scenery the cab has left behind: it goes then rather than after ten seconds, and is made
+    // again ahead of the camera like any other should the road come back to it.
+    private const int EvictFarAfterFrames = 180;
+    private const long BigBytes = 1L << 20;
     private const int SweepAfterSceneFrames = 30;
     private const int MinBucket = -8;
     public const long DefaultBudgetBytes = 192L * 1024 * 1024;
@@ -50,6 +55,10 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         public SpriteTexture Texture;
         public long LastUsed;
+        /// <summary>The last frame it was asked for ahead of the camera (near the view, not on it).</summary>
+        public long LastNear;
+        /// <summary>A picture of the world, made or asked for ahead of the camera.</summary>
+        public bool Ahead;
         public long Bytes;
         /// <summary>While the texture is going up in bands: its pixels and the rows up so far.</summary>
         public Raster? Rest;
@@ -133,7 +142,13 @@ internal sealed class SpriteTextureCache : IDisposable
         if (Warming || _pending.Count >= MaxPending) return;
         var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
         var key = (sprite, bucket);
-        if (_entries.ContainsKey(key) || _pending.ContainsKey(key)) return;
+        if (_entries.TryGetValue(key, out var held))
+        {
+            held.LastNear = _frame;
+            held.Ahead = true;
+            return;
+        }
+        if (_pending.ContainsKey(key)) return;
         _pending[key] = RasterizeLater(sprite, density);
     }
 
@@ -203,7 +218,7 @@ internal sealed class SpriteTextureCache : IDisposable
             if (task!.IsCompletedSuccessfully)
             {
                 // Made ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
-                Add(key, task.Result, inBands: true);
+                Add(key, task.Result, inBands: true).Ahead = true;
             }
         }
     }
@@ -257,10 +272,14 @@ internal sealed class SpriteTextureCache : IDisposable
             _sceneStartFrame = -1;
             Release(e => e.LastUsed < since);
         }
-        if (_frame % 120 == 0) ReleaseUnused();
+        if (_frame % 30 == 0) ReleaseUnused();
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>Whether the texture for drawing the sprite at this density is held now.</summary>
+    internal bool Holds(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity) =>
+        _entries.ContainsKey((sprite, Choose(pixelsPerUnit, maxPixelsPerUnit).Bucket));
 
     /// <summary>The biggest textures held, for the memory report: name, size, bytes and frames since last drawn.</summary>
     public IEnumerable<string> Largest(int count)
@@ -297,7 +316,8 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         _stale.Clear();
         foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(key);
+            if (_frame - e.LastUsed > EvictAfterFrames || (e.Ahead && e.Bytes >= BigBytes && _frame - Math.Max(e.LastUsed, e.LastNear) > EvictFarAfterFrames))
+                _stale.Add(key);
         foreach (var key in _stale) Remove(key);
     }
 
