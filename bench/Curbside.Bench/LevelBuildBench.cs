@@ -14,6 +14,7 @@ namespace Curbside.Bench;
 /// </summary>
 // One build an iteration (a fresh scene each time), so the iterations themselves must be many.
 [MemoryDiagnoser]
+[MedianColumn]
 [WarmupCount(5)]
 [IterationCount(40)]
 public class LevelBuildBench
@@ -34,6 +35,9 @@ public class LevelBuildBench
             _host.LoadScene(GameScenes.GameScene);
             _host.Step();
         }
+        // The sound effects are made on a worker as the game starts; a player is long past that by
+        // a retry, and here the worker would share the core with the builds measured.
+        while (!Curbside.Game.Art.GameSounds.EffectsReady) Thread.Sleep(5);
     }
 
     /// <summary>A freshly loaded game scene, whose first frame has not yet run.</summary>
