@@ -28,14 +28,19 @@ public sealed partial class Engine
     }
 
     /// <summary>Starts a batch: components added until <see cref="EndBatch"/> wake together.</summary>
-    public void BeginBatch() => _batches.Push(new List<Component>());
+    public void BeginBatch() => _batches.Push(_spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>(16));
 
     public void EndBatch()
     {
         var batch = _batches.Pop();
         foreach (var c in batch)
+        {
             if (!c.Destroyed && c.gameObject.IsAlive && c.gameObject.activeInHierarchy && !c.Awoken)
                 Wake(c);
+        }
+        // Every template instantiated makes a batch, so the lists are kept for the next ones.
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     private void Wake(Component c)
@@ -53,9 +58,8 @@ public sealed partial class Engine
     /// </summary>
     internal void WakeAsleep(GameObject go)
     {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is { Awoken: false, Destroyed: false } c) Wake(c);
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.ComponentAt(i) is { Awoken: false, Destroyed: false } c) Wake(c);
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) WakeAsleep(t.GetChild(i).gameObject);
     }
@@ -133,11 +137,11 @@ public sealed partial class Engine
         if (changed)
         {
             // Awake may add components or deactivate the object again, so walk a snapshot.
-            int count = go.Components.Count;
+            int count = go.ComponentCount;
             var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
             try
             {
-                for (int i = 0; i < count; i++) snapshot[i] = go.Components[i];
+                for (int i = 0; i < count; i++) snapshot[i] = go.ComponentAt(i);
                 for (int i = 0; i < count; i++)
                 {
                     var c = snapshot[i];
@@ -217,23 +221,21 @@ public sealed partial class Engine
         if (!root.IsAlive) return;
         _subtree.Clear();
         CollectSubtree(root, _subtree);
-        // Indexed, not foreach: the components come as a read-only list, whose enumerator would be
-        // boxed on every destroy (a skid mark, a bubble, a car leaving the road).
+        // Indexed: an enumerator of the components would be made on every destroy (a skid mark, a
+        // bubble, a car leaving the road).
         foreach (var go in _subtree)
         {
-            var components = go.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < go.ComponentCount; i++)
             {
-                var c = components[i];
+                var c = go.ComponentAt(i);
                 if (c.InEnabledState) { c.InEnabledState = false; Run(c, Hook.Disable); }
             }
         }
         foreach (var go in _subtree)
         {
-            var components = go.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < go.ComponentCount; i++)
             {
-                var c = components[i];
+                var c = go.ComponentAt(i);
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
                 if (c.Awoken) Run(c, Hook.Destroy);

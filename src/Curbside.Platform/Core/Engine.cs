@@ -31,6 +31,7 @@ public sealed partial class Engine
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startBuffer = new(64);
     private readonly Stack<List<Component>> _batches = new();
+    private readonly Stack<List<Component>> _spareBatches = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<GameObject> _destroyBuffer = new();

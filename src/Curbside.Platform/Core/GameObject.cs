@@ -6,7 +6,13 @@ namespace Curbside.Platform;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new(4);
+    // The transform is always the first component and most objects carry one more (a picture, a
+    // trigger), so those two live in fields and only a third component makes an array: a level is
+    // built of some eight hundred objects, and a list per object was a fifth of what building one made.
+    private Component? _second;
+    private Component[]? _more;
+    private int _count = 1;
+    private ComponentList? _view;
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached = true;
     internal bool PendingDestroy;
@@ -21,7 +27,6 @@ public sealed class GameObject
         engine = Engine.Current;
         transform = ui ? new UI.RectTransform() : new Transform();
         transform.Attach(this);
-        _components.Add(transform);
         engine.Register(this);
         if (parent != null) transform.SetParent(parent, false);
     }
@@ -45,7 +50,30 @@ public sealed class GameObject
         engine.RefreshActivation(this, was);
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The object's components in the order they were added, the transform first; a live view.</summary>
+    public IReadOnlyList<Component> Components => _view ??= new ComponentList(this);
+
+    internal int ComponentCount => _count;
+
+    internal Component ComponentAt(int index) => index switch
+    {
+        0 => transform,
+        1 => _second!,
+        _ => _more![index - 2],
+    };
+
+    private void Append(Component c)
+    {
+        if (_count == 1) _second = c;
+        else
+        {
+            int n = _count - 2;
+            if (_more == null) _more = new Component[1];
+            else if (n == _more.Length) Array.Resize(ref _more, n * 2);
+            _more[n] = c;
+        }
+        _count++;
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -58,15 +86,18 @@ public sealed class GameObject
     {
         if (!IsAlive) throw new InvalidOperationException($"'{name}' has been destroyed");
         component.Attach(this);
-        _components.Add(component);
+        Append(component);
         engine.RegisterComponent(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _count; i++)
+        {
+            var c = ComponentAt(i);
             if (c is T t && !c.Destroyed) return t;
+        }
         return null;
     }
 
@@ -78,8 +109,11 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _count; i++)
+        {
+            var c = ComponentAt(i);
             if (c is T t && !c.Destroyed) results.Add(t);
+        }
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -124,7 +158,39 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => tag == t;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        int at = -1;
+        for (int i = 1; i < _count; i++)
+            if (ComponentAt(i) == c) { at = i; break; }
+        if (at < 0) return;
+        // Later components move up one place, keeping their order.
+        int last = _count - 1;
+        for (int i = at; i < last; i++) SetAt(i, ComponentAt(i + 1));
+        SetAt(last, null);
+        _count--;
+    }
+
+    private void SetAt(int index, Component? c)
+    {
+        if (index == 1) _second = c;
+        else _more![index - 2] = c!;
+    }
+
+    private sealed class ComponentList(GameObject owner) : IReadOnlyList<Component>
+    {
+        public int Count => owner._count;
+
+        public Component this[int index] =>
+            (uint)index < (uint)owner._count ? owner.ComponentAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (int i = 0; i < owner._count; i++) yield return owner.ComponentAt(i);
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     public override string ToString() => name;
 }

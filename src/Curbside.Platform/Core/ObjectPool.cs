@@ -271,8 +271,8 @@ public sealed class ObjectPool
 
     private void CancelInvokes(Transform t)
     {
-        var components = t.gameObject.Components;
-        for (int i = 0; i < components.Count; i++) _engine.CancelInvokes(components[i]);
+        var go = t.gameObject;
+        for (int i = 0; i < go.ComponentCount; i++) _engine.CancelInvokes(go.ComponentAt(i));
         for (int i = 0; i < t.childCount; i++) CancelInvokes(t.GetChild(i));
     }
 }

@@ -13,18 +13,51 @@ public class Transform : Component
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    // Most objects never have a child, so the array is made with the first one.
+    private Transform[]? _children;
+    private int _childCount;
+    private ChildList? _childView;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _dirty = true;
     private float _worldRotation;
 
     public Transform? parent => _parent;
-    public int childCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> children => _children;
+    public int childCount => _childCount;
+
+    public Transform GetChild(int index) =>
+        (uint)index < (uint)_childCount ? _children![index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The children in order; a live view.</summary>
+    public IReadOnlyList<Transform> children => _childView ??= new ChildList(this);
 
     /// <summary>Makes room for <paramref name="count"/> children ahead, so an object that is later given them (a speaker's bubble) does not grow its list then.</summary>
-    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+    public void EnsureChildCapacity(int count)
+    {
+        int length = _children?.Length ?? 0;
+        if (count > length) Array.Resize(ref _children, Math.Max(count, length == 0 ? 4 : length * 2));
+    }
+
+    private void AddChild(Transform child) => InsertChild(_childCount, child);
+
+    private void InsertChild(int index, Transform child)
+    {
+        if (_children == null) _children = new Transform[4];
+        else if (_childCount == _children.Length) Array.Resize(ref _children, _childCount * 2);
+        if (index < _childCount) Array.Copy(_children, index, _children, index + 1, _childCount - index);
+        _children[index] = child;
+        _childCount++;
+    }
+
+    private int IndexOfChild(Transform child) => _children == null ? -1 : Array.IndexOf(_children, child, 0, _childCount);
+
+    private void RemoveChild(Transform child)
+    {
+        int index = IndexOfChild(child);
+        if (index < 0) return;
+        _childCount--;
+        if (index < _childCount) Array.Copy(_children!, index + 1, _children!, index, _childCount - index);
+        _children![_childCount] = null!;
+    }
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     public Vector2 localPosition
@@ -124,9 +157,9 @@ public class Transform : Component
         Vector2 wp = default; float wr = 0; Vector2 ws = default;
         if (worldPositionStays) { wp = position; wr = eulerZ; ws = lossyScale; }
         bool wasActive = gameObject.activeInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             var ps = newParent?.lossyScale ?? Vector2.One;
@@ -139,13 +172,13 @@ public class Transform : Component
         gameObject.engine.RefreshActivation(gameObject, wasActive);
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => _parent?.IndexOfChild(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent.RemoveChild(this);
+        _parent.InsertChild(Math.Clamp(index, 0, _parent._childCount), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -158,8 +191,8 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t!._children)
-                if (c.gameObject.name == part) { next = c; break; }
+            for (int i = 0; i < t!._childCount; i++)
+                if (t._children![i].gameObject.name == part) { next = t._children[i]; break; }
             if (next == null) return null;
             t = next;
         }
@@ -168,7 +201,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 
@@ -178,7 +211,7 @@ public class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _childCount; i++) _children![i].MarkDirty();
     }
 
     private void Refresh()
@@ -197,6 +230,20 @@ public class Transform : Component
             _worldRotation = _localRotation;
         }
         _dirty = false;
+    }
+
+    private sealed class ChildList(Transform owner) : IReadOnlyList<Transform>
+    {
+        public int Count => owner._childCount;
+
+        public Transform this[int index] => owner.GetChild(index);
+
+        public IEnumerator<Transform> GetEnumerator()
+        {
+            for (int i = 0; i < owner._childCount; i++) yield return owner._children![i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private static void Guard(Vector2 v)

@@ -274,10 +274,9 @@ public sealed partial class PhysicsWorld
     private void CallTrigger(GameObject go, Collider2D other, bool enter)
     {
         if (!go.IsAlive || !go.activeInHierarchy) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (components[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            if (go.ComponentAt(i) is not Behaviour b || b.Destroyed || !b.Awoken) continue;
             var probe = _engine.Probe;
             probe?.Enter(b.GetType(), enter ? "OnTriggerEnter2D" : "OnTriggerExit2D");
             try
@@ -296,10 +295,9 @@ public sealed partial class PhysicsWorld
 
     private void CallCollision(GameObject go, Collision2D collision)
     {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (components[i] is not Behaviour b || b.Destroyed || !b.Awoken) continue;
+            if (go.ComponentAt(i) is not Behaviour b || b.Destroyed || !b.Awoken) continue;
             var probe = _engine.Probe;
             probe?.Enter(b.GetType(), "OnCollisionEnter2D");
             try { b.OnCollisionEnter2D(collision); }

@@ -135,12 +135,11 @@ public sealed class UiSystem
         if (t is not RectTransform rt) return;
         rt.EnsureLayout();
 
-        var comps = go.Components;
         bool childClipped = clipped;
         var childClip = clip;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            switch (comps[i])
+            switch (go.ComponentAt(i))
             {
                 case CanvasGroup g when g.enabled && g.IsAlive:
                     alpha *= g.alpha;
@@ -156,9 +155,9 @@ public sealed class UiSystem
                     break;
             }
         }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (comps[i] is not Graphic g || !g.enabled || !g.IsAlive) continue;
+            if (go.ComponentAt(i) is not Graphic g || !g.enabled || !g.IsAlive) continue;
             g.canvas = canvas;
             g.depth = canvas.Draw.Count;
             g.inheritedAlpha = alpha;
@@ -338,9 +337,9 @@ public sealed class UiSystem
         _pressActive = false;
         if (_pressObject != null && _pressObject.IsAlive)
         {
-            var comps = _pressObject.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is IPointerUpHandler up && comps[i] is Behaviour b && b.isActiveAndEnabled) Up(up, d);
+            var pressed = _pressObject;
+            for (int i = 0; i < pressed.ComponentCount; i++)
+                if (pressed.ComponentAt(i) is IPointerUpHandler up && up is Behaviour b && b.isActiveAndEnabled) Up(up, d);
         }
         if (useRelease && d.eligibleForClick && _clickHandler != null && releaseObject != null
             && FindHandler<IPointerClickHandler>(releaseObject) == _clickHandler)
@@ -359,9 +358,9 @@ public sealed class UiSystem
     {
         for (Transform? t = from.transform; t != null; t = t.parent)
         {
-            var comps = t.gameObject.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled) return h;
+            var go = t.gameObject;
+            for (int i = 0; i < go.ComponentCount; i++)
+                if (go.ComponentAt(i) is T h && h is Behaviour b && b.isActiveAndEnabled) return h;
         }
         return null;
     }

@@ -183,6 +183,34 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Late", "Fixed", "Update", "Late" }, s.Made!.Log);
     }
 
+    private sealed class Marker : Component { }
+
+    [Fact]
+    public void Components_keep_their_order_when_one_between_others_is_destroyed()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("go");
+        var a = go.AddComponent<Recorder>();
+        var m = go.AddComponent<Marker>();
+        var b = go.AddComponent<Recorder>();
+        var c = go.AddComponent<Recorder>();
+        Assert.Equal([go.transform, a, m, b, c], go.Components);
+
+        Behaviour.Destroy(a);
+        host.Step();
+        Assert.Equal([go.transform, m, b, c], go.Components);
+        Assert.Same(b, go.GetComponent<Recorder>());
+        Assert.Same(m, go.GetComponent<Marker>());
+
+        Behaviour.Destroy(c);
+        host.Step();
+        var d = go.AddComponent<Recorder>();
+        Assert.Equal([go.transform, m, b, d], go.Components);
+        var all = new List<Recorder>();
+        go.GetComponents(all);
+        Assert.Equal([b, d], all);
+    }
+
     [Fact]
     public void Lookups_skip_inactive_and_destroyed_objects()
     {

@@ -86,4 +86,33 @@ public class TransformTests
         parent.localScale = Vector2.One;
         Near(new Vector2(3, 6), child.position);
     }
+
+    [Fact]
+    public void Children_keep_their_order_through_moves_removals_and_growth()
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("parent").transform;
+        var kids = Enumerable.Range(0, 6).Select(i => new GameObject($"k{i}").transform).ToArray();
+        foreach (var k in kids) k.SetParent(parent, false);
+        string Order() => string.Join(",", parent.children.Select(c => c.name));
+        Assert.Equal("k0,k1,k2,k3,k4,k5", Order());
+
+        kids[4].SetAsFirstSibling();
+        kids[0].SetSiblingIndex(3);
+        Assert.Equal("k4,k1,k2,k0,k3,k5", Order());
+        Assert.Equal(3, kids[0].GetSiblingIndex());
+
+        kids[1].SetParent(null, false);
+        Behaviour.Destroy(kids[3].gameObject);
+        host.Step();
+        Assert.Equal("k4,k2,k0,k5", Order());
+        Assert.Equal(4, parent.childCount);
+        Assert.Same(kids[5], parent.GetChild(3));
+        Assert.Same(kids[2], parent.Find("k2"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(4));
+
+        kids[5].SetAsFirstSibling();
+        kids[4].SetAsLastSibling();
+        Assert.Equal("k5,k2,k0,k4", Order());
+    }
 }
