@@ -25,6 +25,10 @@ public sealed class RoadArt
 
     private readonly SharedCache<string, Sprite> _cache = new();
 
+    // Looked up for every street end and tunnel a level lays: by city alone, so a look-up makes
+    // neither a key nor a closure.
+    private readonly SharedCache<int, Sprite> _streetEnds = new(), _tunnelRamps = new();
+
     /// <summary>
     /// A road piece for any shape: the centreline (at least two points, in driving order) in the
     /// piece's local units. Straights need two points; arcs and hairpins should be sampled every
@@ -314,7 +318,7 @@ public sealed class RoadArt
     /// running off towards −x: the sidewalk turns round the end behind a curb, with bollards across
     /// the asphalt, so the street reads as a dead end rather than a cut picture.
     /// </summary>
-    public Sprite StreetEnd(int city) => _cache.GetOrAdd($"street-end|{city}", _ =>
+    public Sprite StreetEnd(int city) => _streetEnds.GetOrAdd(city, static city =>
     {
         var pal = CityPalettes.Get(city);
         float w = RoadWidth + SidewalkWidth * 2, hw = RoadWidth / 2;
@@ -382,7 +386,7 @@ public sealed class RoadArt
     /// The ramp before a tunnel's mouth, 1.4 along x with the mouth at −x: the street darkening into
     /// the opening between its retaining walls; drawn under the traffic.
     /// </summary>
-    public Sprite TunnelRamp(int city) => _cache.GetOrAdd($"tunnel-ramp|{city}", _ =>
+    public Sprite TunnelRamp(int city) => _tunnelRamps.GetOrAdd(city, static city =>
     {
         var pal = CityPalettes.Get(city);
         const float length = 1.4f;

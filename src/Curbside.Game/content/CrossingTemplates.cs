@@ -232,7 +232,7 @@ public static class CrossingTemplates
     public static CrossingControl BuildCrossing(CrossingSpec plan, int city)
     {
         var root = new GameObject(plan.Index >= 0 ? Names.Of("Crossing ", plan.Index) : "Traffic Deco");
-        var control = root.AddComponent<CrossingControl>();
+        var control = root.AddComponent(new CrossingControl());
         var roads = GameArt.Roads;
         // The street or track runs under the road, so that where it passes another stretch of the
         // level it disappears beneath it; only its junction with its own piece is drawn on top.
@@ -305,7 +305,7 @@ public static class CrossingTemplates
     private static CarSpawner Spawner(GameObject root, CarSpawnerSpec s, int k)
     {
         var go = Child(root, Names.Of("Car Spawner ", k), s.Position, s.Rotation);
-        var spawner = go.AddComponent<CarSpawner>();
+        var spawner = go.AddComponent(new CarSpawner());
         spawner.EnemmyCars = TrafficTemplates.Cars;
         spawner.spawnRateMin = s.SpawnRateMin;
         spawner.SpawnRateMax = s.SpawnRateMax;
@@ -319,7 +319,7 @@ public static class CrossingTemplates
         {
             // The path hangs from the crossing, not the spawner, so its nodes keep the street's axes.
             var pathObject = Child(root, Names.Of("Traffic Path ", k), Vector2.Zero);
-            var path = pathObject.AddComponent<FollowPath>();
+            var path = pathObject.AddComponent(new FollowPath());
             path.loop = false;
             for (int n = 0; n < s.PathNodes.Length; n++)
                 path.points.Add(Child(pathObject, Names.Of("Node ", n), s.PathNodes[n]));
@@ -333,7 +333,7 @@ public static class CrossingTemplates
         float side = t.Rotation == -90 ? -1f : 1f;
         // The spawner faces the way its trains drive, and they take its heading.
         var go = Child(root, "Train Spawner", new Vector2(side * TrainSpawnerX, t.TrackOffsetY), t.Rotation);
-        var ts = go.AddComponent<TrainSpwaner>();
+        var ts = go.AddComponent(new TrainSpwaner());
         ts.train = TrafficTemplates.Train;
         ts.spawnRateMin = t.SpawnRateMin;
         ts.SpawnRateMax = t.SpawnRateMax;

@@ -80,9 +80,9 @@ public static class LevelTemplates
     public static readonly Prefab<LocationControl> LocationMarker = new("Location Point", () =>
     {
         var root = new GameObject("Location Point");
-        var marker = root.AddComponent<LocationControl>();
+        var marker = root.AddComponent(new LocationControl());
         marker.LocationIndiator = Picture(root, MarkerPictures[0], MarkerOrder);
-        var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent<WorldText>();
+        var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent(new WorldText());
         text.fontSize = 0.3f;
         text.bold = true;
         text.color = MarkerInk;

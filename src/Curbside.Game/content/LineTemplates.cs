@@ -57,10 +57,10 @@ public static class LineTemplates
         // Template 1 is the same stop with the passenger waiting on the other side.
         float side = PickUpSide(k);
         var stand = Child(root, "Stand Point", StandPoint(k), side > 0 ? 90f : -90f);
-        var ic = stand.AddComponent<IndexControl>();
+        var ic = stand.AddComponent(new IndexControl());
         ic.right = side > 0;
         RoadMarker(root, side);
-        var line = root.AddComponent<PickUpLineControl>();
+        var line = root.AddComponent(new PickUpLineControl());
         line.IC = ic;
         return line;
     }
@@ -74,11 +74,11 @@ public static class LineTemplates
         var marker = Child(root, "Road Marker", new Vector2(side * MarkerX, 0.6f), turn);
         marker.transform.SetUniformScale(MarkerScale);
         Picture(marker, GameArt.Roads.RoadMarker, LineOrder);
-        var box = marker.AddComponent<BoxCollider2D>();
+        var box = marker.AddComponent(new BoxCollider2D());
         box.isTrigger = true;
         box.size = new Vector2(0.6f, 1.6f) / MarkerScale;
         box.offset = Unrotate(new Vector2(-side * 0.55f, 0f), turn) / MarkerScale;
-        var bob = marker.AddComponent<Driving.SpriteDisabler>();
+        var bob = marker.AddComponent(new Driving.SpriteDisabler());
         bob.disableOnColllide = true;
         bob.UpdownAnimationX = true;
     }
@@ -99,12 +99,12 @@ public static class LineTemplates
         Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
         var walkTo = Child(root, "Drop Walk Point", WalkPoint(k), side > 0 ? -90f : 90f);
         Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");
-        var ig = walkTo.AddComponent<IndexControl>();
+        var ig = walkTo.AddComponent(new IndexControl());
         ig.right = side > 0;
         // The final destination is anchored where the passenger walks to.
         var dropPoint = walkTo;
 
-        var line = root.AddComponent<DropLineControl>();
+        var line = root.AddComponent(new DropLineControl());
         line.shadeSprites = [.. GameArt.Roads.DropShades];
         line.Shade = shade;
         line.Platfrom = platform;

@@ -53,7 +53,7 @@ public static class RoadTemplates
         // Handles are offsets in world axes from the path object; node places undo the root's turn.
         Vector2 entry = shape.EntryPoint;
         var pathObject = Child(root, "Path", Unrotate(entry, shape.Rotation));
-        var path = pathObject.AddComponent<FollowPath>();
+        var path = pathObject.AddComponent(new FollowPath());
         path.loop = false;
         path.berzierPath = shape.Curved;
         for (int k = 0; k < shape.Nodes.Count; k++)
@@ -63,7 +63,7 @@ public static class RoadTemplates
             // A straight path is walked node to node; only curves need the handles.
             if (shape.Curved)
             {
-                var handles = node.AddComponent<NodePath>();
+                var handles = node.AddComponent(new NodePath());
                 handles.handler1 = plan.In - entry;
                 handles.handler2 = plan.Out - entry;
             }
@@ -71,7 +71,7 @@ public static class RoadTemplates
         }
         var level = root;
 
-        var anchors = root.AddComponent<PathPoints>();
+        var anchors = root.AddComponent(new PathPoints());
         anchors.m_pathController = path;
         anchors.placeGap = shape.PlaceGap;
         anchors.nextPlaceGap = shape.NextPlaceGap;
@@ -80,8 +80,9 @@ public static class RoadTemplates
         anchors.PointerPositionLeftCrossing = shape.PointerLeftCrossing;
         anchors.PointerPositionRightCrossing = shape.PointerRightCrossing;
         anchors.FixedLocationPointters = shape.FixedLocationPointters;
-        anchors.FixedPoints = (Vector2[])shape.FixedPoints.Clone();
-        anchors.FixedPointTypeIndex = (int[])shape.FixedPointTypeIndex.Clone();
+        // The shape's own arrays: nothing writes to a piece's fixed points once it is laid.
+        anchors.FixedPoints = shape.FixedPoints;
+        anchors.FixedPointTypeIndex = shape.FixedPointTypeIndex;
 
         int? own = OwnCrossing(shape.Code);
         if (own.HasValue) CrossingTemplates.BuildCrossing(CrossingSpecs.Get(own.Value), city).transform.SetParent(level.transform, false);

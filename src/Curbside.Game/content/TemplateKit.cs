@@ -5,7 +5,12 @@ using Curbside.Platform.Physics;
 
 namespace Curbside.Game.Content;
 
-/// <summary>Small builders the templates share: child objects, sprites and trigger areas.</summary>
+/// <summary>
+/// Small builders the templates share: child objects, sprites and trigger areas. The level's
+/// templates make their components with <c>new</c> and hand them to <c>AddComponent</c>: the
+/// generic <c>AddComponent&lt;T&gt;()</c> asks the runtime to make a T, and the runtime's record of
+/// how to make one is thrown away by the collection that follows every level load.
+/// </summary>
 internal static class TemplateKit
 {
     /// <summary>Drawing orders of the level's layers, bottom to top.</summary>
@@ -22,7 +27,7 @@ internal static class TemplateKit
 
     public static SpriteRenderer Picture(GameObject go, Sprite? sprite, int order)
     {
-        var sr = go.AddComponent<SpriteRenderer>();
+        var sr = go.AddComponent(new SpriteRenderer());
         sr.sprite = sprite;
         sr.sortingOrder = order;
         return sr;
@@ -31,7 +36,7 @@ internal static class TemplateKit
     public static BoxCollider2D Trigger(GameObject go, Vector2 size, string tag)
     {
         go.tag = tag;
-        var box = go.AddComponent<BoxCollider2D>();
+        var box = go.AddComponent(new BoxCollider2D());
         box.size = size;
         box.isTrigger = true;
         return box;

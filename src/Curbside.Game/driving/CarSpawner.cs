@@ -61,6 +61,8 @@ public class CarSpawner : Behaviour
         if (_mixBuilt) return;
         _mixBuilt = true;
         int n = Math.Min(Math.Max(level, 0) / 5 + 9, EnemmyCars.Length - 1);
+        // A level lays some forty spawners, so the mix is made the size it will be.
+        CarsToSpawn.EnsureCapacity(CarsToSpawn.Count + Math.Max(n, 0) + 1);
         for (int i = 0; i < n; i++)
             if (EnemmyCars[i] is { } kind) CarsToSpawn.Add(kind);
         if (spawnTruck && EnemmyCars.Length > 0 && EnemmyCars[^1] is { } truck) CarsToSpawn.Add(truck);

@@ -77,7 +77,7 @@ public partial class GenerateRoad
         int city = Plan!.City;
         int level = Math.Max(1, Plan.StoredLevel);
         SceneryContainer = new GameObject("City");
-        var ground = new GameObject("Ground").AddComponent<GroundTiles>();
+        var ground = new GameObject("Ground").AddComponent(new GroundTiles());
         ground.Build(GameArt.City(city).Ground);
 
         var laid = LaidPieces;
@@ -176,7 +176,7 @@ public partial class GenerateRoad
             var go = new GameObject("Scenery");
             go.transform.SetParent(SceneryContainer.transform, false);
             go.transform.localPosition = position;
-            var sr = go.AddComponent<SpriteRenderer>();
+            var sr = go.AddComponent(new SpriteRenderer());
             sr.sprite = picture;
             sr.sortingOrder = SceneryOrder;
         }

@@ -24,7 +24,7 @@ public class GroundTiles : Behaviour
         {
             var go = new GameObject("Ground Tile");
             go.transform.SetParent(transform, false);
-            var sr = go.AddComponent<SpriteRenderer>();
+            var sr = go.AddComponent(new SpriteRenderer());
             sr.sprite = tile;
             sr.sortingOrder = GroundOrder;
             _tiles.Add(go.transform);

@@ -17,8 +17,8 @@ public class PathPoints : Behaviour
     public Vector2 PointerPositionLeftCrossing;
     public Vector2 PointerPositionRightCrossing;
     public bool FixedLocationPointters;
-    public Vector2[] FixedPoints = new Vector2[2];
-    public int[] FixedPointTypeIndex = new int[2];
+    public Vector2[] FixedPoints = [];
+    public int[] FixedPointTypeIndex = [];
 
     public Vector2 ReturnPointerPositioin(bool Left, bool Crossing) => (Left, Crossing) switch
     {
