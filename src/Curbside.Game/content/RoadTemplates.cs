@@ -56,6 +56,7 @@ public static class RoadTemplates
         var path = pathObject.AddComponent(new FollowPath());
         path.loop = false;
         path.berzierPath = shape.Curved;
+        path.points.Capacity = shape.Nodes.Count;
         for (int k = 0; k < shape.Nodes.Count; k++)
         {
             var plan = shape.Nodes[k];

@@ -24,6 +24,11 @@ public sealed class LevelPlan
         Landmark = GenerateRoad.EndsAtLandmark(storedLevel);
         Roads = roads;
         Crossings = crossings;
+        // Room for a whole level from the start: a level is planned anew for every retry. Beside
+        // the recipe's pieces come the two openings and the final section; beside each piece come
+        // about two crossings, lines and markers.
+        Pieces = new List<LaidPiece>(roads.Count + 8);
+        Objects = new List<PlannedObject>(roads.Count * 3 + 16);
     }
 
     public int StoredLevel { get; }
@@ -43,10 +48,10 @@ public sealed class LevelPlan
     public int EndCode { get; private set; }
 
     /// <summary>Every piece, the two openings first, in laying order.</summary>
-    public List<LaidPiece> Pieces { get; } = new();
+    public List<LaidPiece> Pieces { get; }
 
     /// <summary>Everything made, pieces included, in the order it is made.</summary>
-    public List<PlannedObject> Objects { get; } = new();
+    public List<PlannedObject> Objects { get; }
 
     public IEnumerable<PlannedObject> Of(PlannedKind kind) => Objects.Where(o => o.Kind == kind);
 

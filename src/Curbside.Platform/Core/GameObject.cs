@@ -12,7 +12,6 @@ public sealed class GameObject
     private Component? _second;
     private Component[]? _more;
     private int _count = 1;
-    private ComponentList? _view;
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached = true;
     internal bool PendingDestroy;
@@ -50,8 +49,8 @@ public sealed class GameObject
         engine.RefreshActivation(this, was);
     }
 
-    /// <summary>The object's components in the order they were added, the transform first; a live view.</summary>
-    public IReadOnlyList<Component> Components => _view ??= new ComponentList(this);
+    /// <summary>The object's components in the order they were added, the transform first: a live view, made on each call (the engine itself reads them by index).</summary>
+    public IReadOnlyList<Component> Components => new ComponentList(this);
 
     internal int ComponentCount => _count;
 

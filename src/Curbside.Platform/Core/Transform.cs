@@ -16,7 +16,6 @@ public class Transform : Component
     // Most objects never have a child, so the array is made with the first one.
     private Transform[]? _children;
     private int _childCount;
-    private ChildList? _childView;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _dirty = true;
     private float _worldRotation;
@@ -27,8 +26,8 @@ public class Transform : Component
     public Transform GetChild(int index) =>
         (uint)index < (uint)_childCount ? _children![index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>The children in order; a live view.</summary>
-    public IReadOnlyList<Transform> children => _childView ??= new ChildList(this);
+    /// <summary>The children in order: a live view, made on each call (the engine itself walks them with <see cref="childCount"/> and <see cref="GetChild"/>).</summary>
+    public IReadOnlyList<Transform> children => new ChildList(this);
 
     /// <summary>Makes room for <paramref name="count"/> children ahead, so an object that is later given them (a speaker's bubble) does not grow its list then.</summary>
     public void EnsureChildCapacity(int count)
