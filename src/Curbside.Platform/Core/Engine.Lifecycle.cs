@@ -284,5 +284,9 @@ public sealed partial class Engine
             if (go.IsAlive && go.transform.parent == null && !go.SurvivesSceneLoad) Destroy(go);
         ProcessDestroys();
         _delayed.RemoveAll(d => d.Owner != null && !d.Owner.IsAlive);
+        // A frame would pass these over; a load that follows another with no frame between (tests,
+        // tools) would otherwise keep every scene it destroyed alive through them.
+        _startQueue.RemoveAll(DeadBehaviour);
+        Physics.ForgetUnbuiltDestroyed();
     }
 }

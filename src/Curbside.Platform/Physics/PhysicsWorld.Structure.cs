@@ -46,6 +46,31 @@ public sealed partial class PhysicsWorld
         RequestRefresh(rb);
     }
 
+    /// <summary>
+    /// Forgets the pending changes of colliders and bodies that were destroyed before the physics
+    /// ever built them; the next flush would only pass them over. Scenes loaded one after another
+    /// with no step between (tests, tools) otherwise keep every destroyed scene alive through them.
+    /// </summary>
+    internal void ForgetUnbuiltDestroyed()
+    {
+        _pendingColliders.RemoveAll(UnbuiltDeadCollider);
+        _pendingBodies.RemoveAll(UnbuiltDeadBody);
+    }
+
+    private static readonly Predicate<Collider2D> UnbuiltDeadCollider = c =>
+    {
+        if (c.IsAlive || c.Fixture != null) return false;
+        c.Pending = false;
+        return true;
+    };
+
+    private static readonly Predicate<Rigidbody2D> UnbuiltDeadBody = rb =>
+    {
+        if (rb.IsAlive || rb.Body != null || rb.Registered) return false;
+        rb.Pending = false;
+        return true;
+    };
+
     private void Flush()
     {
         if (_pendingColliders.Count == 0 && _pendingBodies.Count == 0) return;

@@ -79,4 +79,33 @@ public class SceneTests
         var host = new HeadlessHost();
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.LoadScene(7));
     }
+
+    [Fact]
+    public void A_scene_loaded_again_with_no_frame_between_lets_the_old_one_go()
+    {
+        var host = new HeadlessHost();
+        // A trigger waiting to be built and a behaviour waiting to start, as a level's are at load.
+        host.Engine.Scenes.Register(1, "Game", e =>
+        {
+            var go = new GameObject("level");
+            go.AddComponent<Marker>();
+            go.AddComponent<Curbside.Platform.Physics.BoxCollider2D>().isTrigger = true;
+        });
+        var first = LoadAndWatch(host);
+        host.Engine.Scenes.LoadSceneImmediately(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(first.IsAlive);
+
+        // The scene that is left plays on as usual.
+        host.Step();
+        Assert.True(host.Engine.FindObjectOfType<Curbside.Platform.Physics.BoxCollider2D>()!.isActiveAndEnabled);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LoadAndWatch(HeadlessHost host)
+    {
+        host.Engine.Scenes.LoadSceneImmediately(1);
+        return new WeakReference(host.Engine.Find("level"));
+    }
 }
