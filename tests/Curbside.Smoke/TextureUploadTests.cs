@@ -118,7 +118,11 @@ public class TextureUploadTests
             cache.Get(panel, 128f);
             for (int frame = 0; frame < 400; frame++)
             {
+                // Asked for while no new picture may be started (as when every worker is busy):
+                // it is near all the same.
+                cache.Warming = true;
                 cache.Prefetch(beside, 128f);
+                cache.Warming = false;
                 cache.EndFrame();
             }
             Assert.False(cache.Holds(passed, 128f), "a big picture left behind was kept");

@@ -137,18 +137,18 @@ internal sealed class SpriteTextureCache : IDisposable
     /// </summary>
     public void Prefetch(Sprite sprite, float pixelsPerUnit, float maxPixelsPerUnit = float.PositiveInfinity)
     {
-        // Not while a first frame is gathered: its own pictures want every core, and the
-        // next frame asks again.
-        if (Warming || _pending.Count >= MaxPending) return;
         var (bucket, density) = Choose(pixelsPerUnit, maxPixelsPerUnit);
         var key = (sprite, bucket);
+        // Held already: it is near the view, whether or not a new picture may be started now.
         if (_entries.TryGetValue(key, out var held))
         {
             held.LastNear = _frame;
             held.Ahead = true;
             return;
         }
-        if (_pending.ContainsKey(key)) return;
+        // Not while a first frame is gathered: its own pictures want every core, and the
+        // next frame asks again.
+        if (Warming || _pending.Count >= MaxPending || _pending.ContainsKey(key)) return;
         _pending[key] = RasterizeLater(sprite, density);
     }
 
