@@ -136,6 +136,43 @@ public class TextureUploadTests
         }
     }
 
+    [DisplayFact]
+    public void A_picture_growing_through_sizes_is_drawn_from_a_size_held_while_a_worker_makes_the_next()
+    {
+        var sprite = new Sprite("pop", new Vector2(2, 1), new Vector2(0.5f),
+            new VectorDrawing().Circle(1, 0.5f, 0.45f, Paint.Solid(PColor.Hex("#E03030"))), 64f);
+        var other = new Sprite("other", new Vector2(2, 1), new Vector2(0.5f),
+            new VectorDrawing().Circle(1, 0.5f, 0.45f, Paint.Solid(PColor.Hex("#30E030"))), 64f);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "pop");
+        try
+        {
+            using var cache = new SpriteTextureCache();
+            var first = cache.Get(sprite, 16f);
+            Assert.Equal(1, cache.RasterisedHere);
+            // The next size up: the one held stands in, and nothing is made in this frame.
+            var bigger = cache.Get(sprite, 23f);
+            Assert.Equal(first.Texture.Id, bigger.Texture.Id);
+            Assert.Equal(1, cache.RasterisedHere);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (cache.PendingCount > 0 && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(5);
+                cache.EndFrame();
+            }
+            var made = cache.Get(sprite, 23f);
+            Assert.True(made.Texture.Width > first.Texture.Width, "the wanted size never replaced the stand-in");
+            // A sprite held at no size near is made at once, as before; so is one far from any held.
+            cache.Get(other, 23f);
+            cache.Get(sprite, 256f);
+            Assert.Equal(3, cache.RasterisedHere);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static byte[] ReadBack(SpriteTexture texture)
     {
         var image = Raylib.LoadImageFromTexture(texture.Texture);

@@ -48,6 +48,8 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly List<Entry> _uploading = new();
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Task<Raster>> _pending = new();
+    // Pending pictures started ahead of the camera (the rest were started for a stand-in).
+    private readonly HashSet<(Sprite Sprite, int Bucket)> _startedAhead = new();
     private readonly List<(Sprite, int)> _ready = new();
     private readonly List<(Sprite, int)> _warmed = new();
 
@@ -124,8 +126,24 @@ internal sealed class SpriteTextureCache : IDisposable
             if (!_warmed.Contains(key)) _warmed.Add(key);
             return default;
         }
+        // Drawn at a new size (a picture popping in with a scale tween, a resized window) while it
+        // is held at a size close by: that one stands in, scaled, for the frame or two a worker
+        // takes to make this one, rather than the frame making it (a pick-up's pop-ins made
+        // five to seven pictures here, one size after another).
+        if (StandIn(sprite, bucket) is { } standIn)
+        {
+            if (!_pending.ContainsKey(key) && _pending.Count < MaxPending) _pending[key] = RasterizeLater(sprite, density);
+            if (_pending.ContainsKey(key))
+            {
+                standIn.LastUsed = _frame;
+                if (standIn.Rest != null) UploadRows(standIn, int.MaxValue);
+                StoodIn++;
+                return standIn.Texture;
+            }
+        }
         Raster raster;
         RasterisedHere++;
+        _startedAhead.Remove(key);
         if (_pending.Remove(key, out var task)) raster = task.GetAwaiter().GetResult();
         else raster = Rasterize(sprite, density);
         return Add(key, raster).Texture;
@@ -150,7 +168,25 @@ internal sealed class SpriteTextureCache : IDisposable
         // next frame asks again.
         if (Warming || _pending.Count >= MaxPending || _pending.ContainsKey(key)) return;
         _pending[key] = RasterizeLater(sprite, density);
+        _startedAhead.Add(key);
     }
+
+    /// <summary>
+    /// A texture of the sprite held at a bucket near <paramref name="bucket"/>: finer ones first
+    /// (drawn smaller, they lose nothing), then at most an octave coarser.
+    /// </summary>
+    private Entry? StandIn(Sprite sprite, int bucket)
+    {
+        if (_entries.Count == 0) return null;
+        foreach (int step in StandInSteps)
+            if (_entries.TryGetValue((sprite, bucket + step), out var e)) return e;
+        return null;
+    }
+
+    private static readonly int[] StandInSteps = { 1, 2, 3, -1, -2 };
+
+    /// <summary>Frames drawn with a picture of another size standing in while the wanted one was made.</summary>
+    public int StoodIn { get; private set; }
 
     // A method of its own so the lambda's captures are made only when a picture is started: in the
     // methods above they were made on every call, for every sprite drawn in every frame.
@@ -215,10 +251,11 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var key in _ready)
         {
             _pending.Remove(key, out var task);
+            bool ahead = _startedAhead.Remove(key);
             if (task!.IsCompletedSuccessfully)
             {
                 // Made ahead of its first draw: it counts as drawn now, so a sweep does not take it straight back.
-                Add(key, task.Result, inBands: true).Ahead = true;
+                Add(key, task.Result, inBands: true).Ahead = ahead;
             }
         }
     }
@@ -252,6 +289,7 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var key in _warmed)
         {
             if (!_pending.Remove(key, out var task)) continue;
+            _startedAhead.Remove(key);
             try { task.Wait(); } catch (AggregateException) { }
             if (task.IsCompletedSuccessfully) Add(key, task.Result);
         }
@@ -488,6 +526,7 @@ internal sealed class SpriteTextureCache : IDisposable
             if (task.IsCompletedSuccessfully) task.Result.Rgba.Dispose();
         }
         _pending.Clear();
+        _startedAhead.Clear();
         foreach (var e in _uploading) e.Rest?.Rgba.Dispose();
         _uploading.Clear();
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture.Texture);
