@@ -246,9 +246,16 @@ public class PointerInputTests
             input.Feed(down, f.Screen(at));
             f.Ui.ProcessInput(input);
         }
-        for (int i = 0; i < 3; i++) { Frame(true, new(540, 960)); Frame(true, new(560, 960)); Frame(false, new(560, 960)); }
+        // Warmed by the very frames that are then measured, so every path they take has run once.
+        // With a shorter warm-up the count came out at a few kilobytes in 2 of about 14 runs of
+        // the whole suite, never in a run of this test alone; what made them was not found.
+        void Frames()
+        {
+            for (int i = 0; i < 100; i++) { Frame(true, new(540, 960)); Frame(true, new(560 + i, 960)); Frame(false, new(560, 960)); Frame(false, Elsewhere); }
+        }
+        Frames();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { Frame(true, new(540, 960)); Frame(true, new(560 + i, 960)); Frame(false, new(560, 960)); Frame(false, Elsewhere); }
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
