@@ -48,27 +48,17 @@ public sealed class ObjectPool
     internal ObjectPool(Engine engine) => _engine = engine;
 
     /// <summary>Used copies waiting to be taken again, of every template (not those made ahead).</summary>
-    public int FreeCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var kind in _kindList)
-                foreach (var go in kind.Free) if (go.IsAlive) n++;
-            return n;
-        }
-    }
+    public int FreeCount => CountAlive(static kind => kind.Free);
 
     /// <summary>Copies made ahead and not yet used, of every template.</summary>
-    public int AheadCount
+    public int AheadCount => CountAlive(static kind => kind.Ahead);
+
+    private int CountAlive(Func<Kind, Stack<GameObject>> copiesOf)
     {
-        get
-        {
-            int n = 0;
-            foreach (var kind in _kindList)
-                foreach (var go in kind.Ahead) if (go.IsAlive) n++;
-            return n;
-        }
+        int n = 0;
+        foreach (var kind in _kindList)
+            foreach (var go in copiesOf(kind)) if (go.IsAlive) n++;
+        return n;
     }
 
     /// <summary>True for a live copy that came from this pool (lent out or waiting).</summary>

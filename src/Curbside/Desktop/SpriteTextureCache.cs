@@ -76,7 +76,14 @@ internal sealed class SpriteTextureCache : IDisposable
         public int Bytes => Width * Height * 4;
     }
 
-    public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes) => BudgetBytes = budgetBytes;
+    public SpriteTextureCache(long budgetBytes = DefaultBudgetBytes)
+    {
+        BudgetBytes = budgetBytes;
+        _unused = Unused;
+    }
+
+    // Made once: the sweep runs every half second.
+    private readonly Func<Entry, bool> _unused;
 
     /// <summary>Texture memory the cache keeps to, releasing the least recently drawn beyond it.</summary>
     public long BudgetBytes { get; set; }
@@ -137,7 +144,6 @@ internal sealed class SpriteTextureCache : IDisposable
             {
                 standIn.LastUsed = _frame;
                 if (standIn.Rest != null) UploadRows(standIn, int.MaxValue);
-                StoodIn++;
                 return standIn.Texture;
             }
         }
@@ -177,16 +183,12 @@ internal sealed class SpriteTextureCache : IDisposable
     /// </summary>
     private Entry? StandIn(Sprite sprite, int bucket)
     {
-        if (_entries.Count == 0) return null;
         foreach (int step in StandInSteps)
             if (_entries.TryGetValue((sprite, bucket + step), out var e)) return e;
         return null;
     }
 
     private static readonly int[] StandInSteps = { 1, 2, 3, -1, -2 };
-
-    /// <summary>Frames drawn with a picture of another size standing in while the wanted one was made.</summary>
-    public int StoodIn { get; private set; }
 
     // A method of its own so the lambda's captures are made only when a picture is started: in the
     // methods above they were made on every call, for every sprite drawn in every frame.
@@ -310,7 +312,7 @@ internal sealed class SpriteTextureCache : IDisposable
             _sceneStartFrame = -1;
             Release(e => e.LastUsed < since);
         }
-        if (_frame % 30 == 0) ReleaseUnused();
+        if (_frame % 30 == 0) Release(_unused);
     }
 
     public int Count => _entries.Count;
@@ -350,14 +352,8 @@ internal sealed class SpriteTextureCache : IDisposable
         foreach (var key in _stale) Remove(key);
     }
 
-    private void ReleaseUnused()
-    {
-        _stale.Clear();
-        foreach (var (key, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames || (e.Ahead && e.Bytes >= BigBytes && _frame - Math.Max(e.LastUsed, e.LastNear) > EvictFarAfterFrames))
-                _stale.Add(key);
-        foreach (var key in _stale) Remove(key);
-    }
+    private bool Unused(Entry e) =>
+        _frame - e.LastUsed > EvictAfterFrames || (e.Ahead && e.Bytes >= BigBytes && _frame - Math.Max(e.LastUsed, e.LastNear) > EvictFarAfterFrames);
 
     private void EvictLeastRecent()
     {
@@ -489,7 +485,6 @@ internal sealed class SpriteTextureCache : IDisposable
     internal static void BleedIntoTransparent(Span<byte> rgba, int w, int h)
     {
         // Only clear texels are written and only visible ones are read, so the picture is its own source.
-        var source = rgba;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)

@@ -16,22 +16,22 @@ internal sealed class CoverageMask
     private readonly ScratchFloats _acc;
     private readonly ScratchFloats _coverage;
 
-    /// <summary>A mask whose buffers come from <see cref="RasterScratch"/>; <see cref="ReturnBuffers"/> hands them back.</summary>
+    /// <summary>A mask with buffers of its own outside the managed heap; <see cref="FreeBuffers"/> frees them.</summary>
     public CoverageMask(int width, int height)
     {
         _w = width;
         _h = height;
         // Two spare columns: edges on the right border deposit there, outside the picture.
         _stride = width + 2;
-        _acc = RasterScratch.Rent(_stride * height);
-        _coverage = RasterScratch.Rent(width * height);
+        _acc = new ScratchFloats(_stride * height);
+        _coverage = new ScratchFloats(width * height);
     }
 
-    /// <summary>Gives a pooled mask's buffers back; the mask is not used afterwards.</summary>
-    public void ReturnBuffers()
+    /// <summary>Frees the mask's buffers; the mask is not used afterwards.</summary>
+    public void FreeBuffers()
     {
-        RasterScratch.Return(_acc);
-        RasterScratch.Return(_coverage);
+        _acc.Dispose();
+        _coverage.Dispose();
     }
 
     public int Width => _w;

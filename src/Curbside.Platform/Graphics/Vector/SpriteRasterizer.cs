@@ -45,8 +45,8 @@ public static class SpriteRasterizer
             RasterizeInBands(sprite.Drawing, sprite.Size, pixelWidth, pixelHeight, rows, rgba);
             return;
         }
-        // The floats are only a step on the way to the bytes: their buffers are kept for the next picture.
-        var canvas = RasterScratch.Rent(pixelWidth * pixelHeight * 4);
+        // The floats are only a step on the way to the bytes: their buffers go as soon as the bytes are made.
+        var canvas = new ScratchFloats(pixelWidth * pixelHeight * 4);
         var mask = new CoverageMask(pixelWidth, pixelHeight);
         try
         {
@@ -55,8 +55,8 @@ public static class SpriteRasterizer
         }
         finally
         {
-            mask.ReturnBuffers();
-            RasterScratch.Return(canvas);
+            mask.FreeBuffers();
+            canvas.Dispose();
         }
     }
 
@@ -91,7 +91,7 @@ public static class SpriteRasterizer
         }
 
         int capacity = Math.Min(pixelHeight, rows + 2 * margin);
-        var canvasBuffer = RasterScratch.Rent(pixelWidth * capacity * 4);
+        var canvasBuffer = new ScratchFloats(pixelWidth * capacity * 4);
         var canvas = canvasBuffer.Span;
         var mask = new CoverageMask(pixelWidth, capacity);
         try
@@ -110,8 +110,8 @@ public static class SpriteRasterizer
         }
         finally
         {
-            mask.ReturnBuffers();
-            RasterScratch.Return(canvasBuffer);
+            mask.FreeBuffers();
+            canvasBuffer.Dispose();
         }
     }
 
@@ -130,7 +130,7 @@ public static class SpriteRasterizer
         }
         finally
         {
-            mask.ReturnBuffers();
+            mask.FreeBuffers();
         }
         return canvas;
     }

@@ -3,23 +3,13 @@ using System.Runtime.InteropServices;
 namespace Curbside.Platform.Graphics.Vector;
 
 /// <summary>
-/// The large working buffers of rasterising, outside the managed heap. Scenery is rasterised
-/// ahead of the camera on several workers at once, a few megabytes of floats each: as arrays they
-/// were nine tenths of all the game allocated, every few dozen megabytes of them a full
-/// collection, and the collector kept the space they had used committed in between. Here each
-/// goes back to the system when its picture is done. Keeping some for the next picture was
-/// measured and bought nothing (first picture and frame times the same) for 8 MB held.
+/// A large working buffer of rasterising, outside the managed heap. Scenery is rasterised ahead of
+/// the camera on several workers at once, a few megabytes of floats each: as arrays they were nine
+/// tenths of all the game allocated, every few dozen megabytes of them a full collection, and the
+/// collector kept the space they had used committed in between. Here each goes back to the system
+/// when its picture is done (<see cref="Dispose"/>). Keeping some for the next picture was measured
+/// and bought nothing (first picture and frame times the same) for 8 MB held.
 /// </summary>
-internal static class RasterScratch
-{
-    /// <summary>A buffer of <paramref name="length"/> floats, all zero.</summary>
-    public static ScratchFloats Rent(int length) => new(length);
-
-    /// <summary>Done with a buffer: its memory is freed.</summary>
-    public static void Return(ScratchFloats buffer) => buffer.Dispose();
-}
-
-/// <summary>Floats in memory of their own, for <see cref="RasterScratch"/>; freed by <see cref="Dispose"/>.</summary>
 internal sealed unsafe class ScratchFloats : IDisposable
 {
     private float* _data;
