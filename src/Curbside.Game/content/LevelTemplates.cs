@@ -82,7 +82,10 @@ public static class LevelTemplates
         var root = new GameObject("Location Point");
         var marker = root.AddComponent(new LocationControl());
         marker.LocationIndiator = Picture(root, MarkerPictures[0], MarkerOrder);
-        var text = Child(root, "Name", new Vector2(2.14f, -0.55f)).AddComponent(new WorldText());
+        // The name is written by the marker itself, beside its picture: a level stands some sixty
+        // markers along its road, and an object apiece for their names showed in the build.
+        var text = root.AddComponent(new WorldText());
+        text.offset = new Vector2(2.14f, -0.55f);
         text.fontSize = 0.3f;
         text.bold = true;
         text.color = MarkerInk;

@@ -91,7 +91,7 @@ public static class AtlasCommand
             if (!t.isActiveAndEnabled || string.IsNullOrWhiteSpace(t.text)) continue;
             // A name the game writes on two lines reads on one in the map's bigger lettering.
             string text = t.text.Replace('\n', ' ');
-            Vector2 p = t.transform.position;
+            Vector2 p = t.anchor;
             float w = StrokeFont.Measure(text) * 0.6f;
             var centre = t.alignment switch
             {

@@ -21,7 +21,7 @@ public class LocationControl : Behaviour
         locationText.text = layout.Text;
         locationText.fontSize = layout.Size;
         locationText.alignment = layout.Alignment;
-        locationText.transform.localPosition = layout.At;
+        locationText.offset = layout.At;
     }
 
     /// <summary>Where the name has room; the road builder sets it from the marker's own road piece.</summary>

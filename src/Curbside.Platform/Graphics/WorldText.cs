@@ -1,17 +1,20 @@
+using System.Numerics;
+
 namespace Curbside.Platform.Graphics;
 
 /// <summary>
 /// A label placed in the world (praise lines over the cab, floating money), in the UI font,
 /// with inline sprites written as <c>&lt;sprite=N&gt;</c> tags that index <see cref="spriteAsset"/>.
 /// <see cref="fontSize"/> is the line height in world units before the transform's scale; an
-/// inline sprite is drawn as tall as a line. Lines are split at '\n' and aligned on the object's
-/// position, the block centred vertically on it.
+/// inline sprite is drawn as tall as a line. Lines are split at '\n' and aligned on the
+/// <see cref="anchor"/>, the object's position unless an <see cref="offset"/> moves it, the block
+/// centred vertically on it.
 /// </summary>
 public sealed class WorldText : Behaviour
 {
     private string _text = "";
     private IReadOnlyList<Sprite>? _spriteAsset;
-    private readonly List<RichTextRun> _runs = new();
+    private List<RichTextRun>? _runs;
     private bool _dirty = true;
 
     public string text
@@ -40,6 +43,15 @@ public sealed class WorldText : Behaviour
 
     public WorldTextAlignment alignment { get; set; } = WorldTextAlignment.Center;
 
+    /// <summary>
+    /// Where the text is aligned, in its object's own frame: a label can sit beside the picture of
+    /// the object that carries it without an object of its own.
+    /// </summary>
+    public Vector2 offset { get; set; }
+
+    /// <summary>The world point the lines are aligned on.</summary>
+    public Vector2 anchor => offset == Vector2.Zero ? transform.position : transform.TransformPoint(offset);
+
     public bool bold { get; set; }
 
     public int sortingOrder { get; set; }
@@ -52,6 +64,8 @@ public sealed class WorldText : Behaviour
     {
         get
         {
+            // Made with the first reading: most labels of a level are never read until the cab nears them.
+            _runs ??= new List<RichTextRun>();
             if (_dirty)
             {
                 RichTextParser.Parse(_text, _spriteAsset, _runs);

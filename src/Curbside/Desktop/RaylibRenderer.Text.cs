@@ -36,7 +36,7 @@ internal sealed partial class RaylibRenderer
         if (px < 1f) return;
         // Most of a level's labels (street and stop names) are far along the road: a bound taken
         // from the character counts alone rejects them before any glyph is looked up or measured.
-        var anchor = view.ToScreen(t.position);
+        var anchor = view.ToScreen(label.anchor);
         var (boundW, lineCount) = WorldTextBound(runs, px);
         float boundLeft = label.alignment switch
         {

@@ -82,7 +82,7 @@ public class DestinationTests
         var marker = host.Engine.Instantiate(LevelTemplates.LocationMarker);
         marker.textAllignMent = align;
         marker.setSpriteAndName(null, name);
-        Assert.Equal(new Vector2(x, y), marker.locationText!.transform.localPosition);
+        Assert.Equal(new Vector2(x, y), marker.locationText!.offset);
         Assert.Equal(alignment, marker.locationText.alignment);
         Assert.Equal(name, marker.locationText.text.Replace('\n', ' '));
     }
