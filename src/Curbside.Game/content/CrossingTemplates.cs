@@ -142,11 +142,15 @@ public static class CrossingTemplates
             };
             return new Sprite(art.Name + "-cut", art.Size, new Vector2(key.Item4 / length, art.Pivot.Y), art.Drawing, art.PixelsPerUnit);
         });
-        var renderers = new List<SpriteRenderer>();
+        // Scratch kept by the thread: a level fits some twenty crossings.
+        var renderers = _renderers ??= new List<SpriteRenderer>(16);
+        renderers.Clear();
         crossing.gameObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
             if (ReferenceEquals(r.sprite, whole)) r.sprite = cut;
-        var boxes = new List<BoxCollider2D>();
+        renderers.Clear();
+        var boxes = _boxes ??= new List<BoxCollider2D>(8);
+        boxes.Clear();
         crossing.gameObject.GetComponents(boxes);
         for (int k = 0; k < crossing.CarSpawners.Length; k++)
         {
@@ -172,6 +176,7 @@ public static class CrossingTemplates
         foreach (var box in boxes)
             if (MathF.Abs(MathF.Abs(box.offset.X) - DestroyerDistance) < 0.01f)
                 box.offset = new Vector2(box.offset.X < 0 ? -reach.TrafficMinus : reach.TrafficPlus, box.offset.Y);
+        boxes.Clear();
         int junctions = 0;
         for (int k = 0; k < crossing.transform.childCount; k++)
             if (crossing.transform.GetChild(k).name == JunctionName) junctions++;
@@ -189,6 +194,9 @@ public static class CrossingTemplates
             end.gameObject.SetActive(!(atMinus ? reach.CoveredMinus : reach.CoveredPlus) && at > outer + RoadArt.TunnelWidth / 2f);
         }
     }
+
+    [ThreadStatic] private static List<SpriteRenderer>? _renderers;
+    [ThreadStatic] private static List<BoxCollider2D>? _boxes;
 
     /// <summary>Name of the dead end drawn where a street stops in the open.</summary>
     public const string EndName = "Street End";
@@ -267,10 +275,10 @@ public static class CrossingTemplates
         Picture(sign, plan.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
         control.Sign = sign;
 
-        var spawners = new List<CarSpawner>();
+        var spawners = plan.Spawners.Length > 0 ? new CarSpawner[plan.Spawners.Length] : [];
         for (int k = 0; k < plan.Spawners.Length; k++)
-            spawners.Add(Spawner(root, plan.Spawners[k], k));
-        control.CarSpawners = spawners.Count > 0 ? spawners.ToArray() : [];
+            spawners[k] = Spawner(root, plan.Spawners[k], k);
+        control.CarSpawners = spawners;
         // Each lane's far end is an area of the crossing's own object, as wide as the lane only, so
         // that a train on a track beside the street runs through it.
         foreach (var s in plan.Spawners) Trigger(root, new Vector2(0.6f, LaneAreaWidth), "EnemyCarDestroyer").offset = FarEnd(s);

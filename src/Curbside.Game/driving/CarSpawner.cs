@@ -14,7 +14,7 @@ namespace Curbside.Game.Driving;
 /// </summary>
 public class CarSpawner : Behaviour
 {
-    public Prefab<EnemyCarControl>?[] EnemmyCars = new Prefab<EnemyCarControl>?[2];
+    public Prefab<EnemyCarControl>?[] EnemmyCars = [];
     public float spawnRateMin = 2f;
     public float SpawnRateMax = 4f;
     public float SpawnRate;

@@ -67,7 +67,8 @@ public sealed class GameObject
         else
         {
             int n = _count - 2;
-            if (_more == null) _more = new Component[1];
+            // Room for two from the start: an object with a third component mostly gains a fourth.
+            if (_more == null) _more = new Component[2];
             else if (n == _more.Length) Array.Resize(ref _more, n * 2);
             _more[n] = c;
         }
