@@ -202,7 +202,7 @@ public static class CrossingTemplates
     public const string EndName = "Street End";
 
     private static void EndOf(GameObject root, int city, float end) =>
-        Picture(Child(root, EndName, new Vector2(end, 0), end < 0 ? 180f : 0f), GameArt.Roads.StreetEnd(city), UnderRoadOrder);
+        PictureChild(root, EndName, new Vector2(end, 0), GameArt.Roads.StreetEnd(city), UnderRoadOrder, end < 0 ? 180f : 0f);
 
     /// <summary>The nodes a bending street's cars walk for a reach: the first moved out to its end's traffic reach, the last to the other end's.</summary>
     public static Vector2[] PathNodes(CarSpawnerSpec spawner, CrossingReach? reach)
@@ -230,8 +230,8 @@ public static class CrossingTemplates
         float side = MathF.Sign(end);
         // Drawn with the mouth towards +x, as at the street's −x end; the +x end turns them round.
         float turn = side < 0 ? 0f : 180f;
-        Picture(Child(root, TunnelName, new Vector2(end - side * TunnelLength / 2f, 0), turn), GameArt.Roads.TunnelRoof(city, TunnelLength), TunnelOrder);
-        Picture(Child(root, "Tunnel Ramp", new Vector2(end - side * (TunnelLength + 0.7f), 0), turn), GameArt.Roads.TunnelRamp(city), StreetOrder);
+        PictureChild(root, TunnelName, new Vector2(end - side * TunnelLength / 2f, 0), GameArt.Roads.TunnelRoof(city, TunnelLength), TunnelOrder, turn);
+        PictureChild(root, "Tunnel Ramp", new Vector2(end - side * (TunnelLength + 0.7f), 0), GameArt.Roads.TunnelRamp(city), StreetOrder, turn);
     }
 
     /// <summary>A tunnel's roof is drawn over the traffic, which passes beneath it.</summary>
@@ -249,12 +249,12 @@ public static class CrossingTemplates
             case CrossingKind.Railway:
                 float track = plan.Train?.TrackOffsetY ?? 0;
                 if (track == 0) Picture(root, Street(plan.Kind, city, 0), UnderRoadOrder);
-                else Picture(Child(root, "Railway", new Vector2(0, track)), Street(plan.Kind, city, 0), UnderRoadOrder);
-                Picture(Child(root, JunctionName, new Vector2(0, track)), Junction(plan.Kind, city, 0), StreetOrder);
+                else PictureChild(root, "Railway", new Vector2(0, track), Street(plan.Kind, city, 0), UnderRoadOrder);
+                PictureChild(root, JunctionName, new Vector2(0, track), Junction(plan.Kind, city, 0), StreetOrder);
                 if (plan.Width > 3.5f && plan.Spawners.Length == 0)
                 {
-                    Picture(Child(root, "Second Track", new Vector2(0, 1.4f)), Street(plan.Kind, city, 0), UnderRoadOrder);
-                    Picture(Child(root, JunctionName, new Vector2(0, 1.4f)), Junction(plan.Kind, city, 0), StreetOrder);
+                    PictureChild(root, "Second Track", new Vector2(0, 1.4f), Street(plan.Kind, city, 0), UnderRoadOrder);
+                    PictureChild(root, JunctionName, new Vector2(0, 1.4f), Junction(plan.Kind, city, 0), StreetOrder);
                 }
                 break;
             case CrossingKind.FlyOver:
@@ -264,15 +264,14 @@ public static class CrossingTemplates
                 // The street is the crossing's own picture: a level lays dozens of crossings.
                 float width = Math.Max(plan.Width, 1.8f);
                 Picture(root, Street(plan.Kind, city, width), UnderRoadOrder);
-                Picture(Child(root, JunctionName, Vector2.Zero), Junction(plan.Kind, city, width), StreetOrder);
+                PictureChild(root, JunctionName, Vector2.Zero, Junction(plan.Kind, city, width), StreetOrder);
                 // Each end of the street is a dead end: where it stops in sight it does not look cut off.
                 EndOf(root, city, -StreetLength / 2f);
                 EndOf(root, city, StreetLength / 2f);
                 break;
         }
 
-        var sign = Child(root, "Sign", new Vector2(-2.7f, plan.Width / 2f + 1.1f));
-        Picture(sign, plan.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
+        var sign = PictureChild(root, "Sign", new Vector2(-2.7f, plan.Width / 2f + 1.1f), plan.Kind == CrossingKind.Railway ? roads.RailSign : roads.CrossingSign, MarkerOrder - 1);
         control.Sign = sign;
 
         var spawners = plan.Spawners.Length > 0 ? new CarSpawner[plan.Spawners.Length] : [];
@@ -300,8 +299,8 @@ public static class CrossingTemplates
             var source = j.GetComponent<SpriteRenderer>();
             Vector2 at = j.localPosition;
             j.localPosition = new Vector2(HairpinJunctions[0], at.Y);
-            var twin = Child(crossing.gameObject, JunctionName, new Vector2(HairpinJunctions[1], at.Y));
-            if (source != null) Picture(twin, source.sprite, source.sortingOrder);
+            if (source != null) PictureChild(crossing.gameObject, JunctionName, new Vector2(HairpinJunctions[1], at.Y), source.sprite, source.sortingOrder);
+            else Child(crossing.gameObject, JunctionName, new Vector2(HairpinJunctions[1], at.Y));
         }
         if (crossing.Sign != null)
         {

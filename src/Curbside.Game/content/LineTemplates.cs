@@ -90,12 +90,9 @@ public static class LineTemplates
         Picture(root, GameArt.Roads.DropOffLine, LineOrder);
         StopTriggers(root, "Drop");
         float side = DropSide(k);
-        var shade = Child(root, "Shade", ShadeAt(k));
-        Picture(shade, GameArt.Roads.DropShades[0], LineOrder);
-        var platform = Child(root, "Platform", PlatformAt(k));
-        Picture(platform, GameArt.Roads.DropPlatform, LineOrder - 1);
-        var joining = Child(root, "Joining Path", JoiningAt(k));
-        Picture(joining, JoiningPath, LineOrder - 1);
+        var shade = PictureChild(root, "Shade", ShadeAt(k), GameArt.Roads.DropShades[0], LineOrder);
+        var platform = PictureChild(root, "Platform", PlatformAt(k), GameArt.Roads.DropPlatform, LineOrder - 1);
+        var joining = PictureChild(root, "Joining Path", JoiningAt(k), JoiningPath, LineOrder - 1);
         Trigger(Child(root, "Man Drop Detector", new Vector2(side * (RoadMetrics.RoadWidth / 2 + 0.35f), 0f)), new Vector2(0.3f, 1.4f), "ManDropDetector");
         var walkTo = Child(root, "Drop Walk Point", WalkPoint(k), side > 0 ? -90f : 90f);
         Trigger(walkTo, new Vector2(0.3f, 0.3f), "ManDropPoint");

@@ -25,6 +25,13 @@ internal static class TemplateKit
         return go;
     }
 
+    /// <summary>
+    /// A child that is nothing but a picture (a street end, a sign, a stretch of track): lent by the
+    /// engine's pool, so that a level laid again reuses the last one's. Nothing may be added to it.
+    /// </summary>
+    public static GameObject PictureChild(GameObject parent, string name, Vector2 localPosition, Sprite? sprite, int order, float localRotation = 0f) =>
+        parent.engine.Pool.TakePicture(name, parent.transform, localPosition, localRotation, sprite, order).gameObject;
+
     public static SpriteRenderer Picture(GameObject go, Sprite? sprite, int order)
     {
         var sr = go.AddComponent(new SpriteRenderer());

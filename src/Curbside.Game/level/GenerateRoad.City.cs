@@ -173,12 +173,8 @@ public partial class GenerateRoad
             }
             var picture = CityScenery.Picture(city, laid[p].Code, w.PieceVariant[p], lots, w.Keep.AsSpan(0, lots.Length));
             if (picture == null) continue;
-            var go = new GameObject("Scenery");
-            go.transform.SetParent(SceneryContainer.transform, false);
-            go.transform.localPosition = position;
-            var sr = go.AddComponent(new SpriteRenderer());
-            sr.sprite = picture;
-            sr.sortingOrder = SceneryOrder;
+            // Lent by the pool: a retry lays the last attempt's scenery again.
+            engine.Pool.TakePicture("Scenery", SceneryContainer.transform, position, 0f, picture, SceneryOrder);
         }
         w.Release(count);
     }

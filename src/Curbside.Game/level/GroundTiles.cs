@@ -22,12 +22,7 @@ public class GroundTiles : Behaviour
         _size = tile.Size.X;
         for (int k = 0; k < Columns * Rows; k++)
         {
-            var go = new GameObject("Ground Tile");
-            go.transform.SetParent(transform, false);
-            var sr = go.AddComponent(new SpriteRenderer());
-            sr.sprite = tile;
-            sr.sortingOrder = GroundOrder;
-            _tiles.Add(go.transform);
+            _tiles.Add(engine.Pool.TakePicture("Ground Tile", transform, Vector2.Zero, 0f, tile, GroundOrder).transform);
         }
         Follow(Vector2.Zero);
     }

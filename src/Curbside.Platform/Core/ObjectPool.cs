@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Graphics;
 using Curbside.Platform.Tweening;
 
 namespace Curbside.Platform;
@@ -16,6 +17,10 @@ namespace Curbside.Platform;
 /// <see cref="Spare"/> set, the scene load is also when copies are made ahead: each template gets
 /// that many more than the most ever lent at once, so a later run that goes a little past every
 /// earlier one makes nothing while it plays.
+/// Bare pictures (<see cref="TakePicture"/>: an object with a sprite renderer and nothing else) are
+/// lent apart from the templates' copies, to the level builders, which lay a few hundred of them
+/// as street ends, signs and scenery: they come back at the scene load as the copies do, and a
+/// retry of the level lays them again without making them anew.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -26,6 +31,10 @@ public sealed class ObjectPool
     private readonly List<GameObject> _lent = new(64);
     private readonly List<Behaviour> _behaviours = new(16);
     private GameObject? _holder;
+    private readonly Stack<GameObject> _freePictures = new();
+    private readonly List<GameObject> _lentPictures = new();
+    // Above zero while the pool builds a copy of a template: pictures in it belong to that copy.
+    private int _building;
 
     // The copies of one template: those that have been used and wait again, those made ahead and
     // never woken, how many are lent now and the most ever lent at once.
@@ -70,7 +79,10 @@ public sealed class ObjectPool
         var kind = KindOf(template);
         if (TakeKept(kind) is not { } go)
         {
-            var made = _engine.Instantiate(template, parent, worldPositionStays);
+            T made;
+            _building++;
+            try { made = _engine.Instantiate(template, parent, worldPositionStays); }
+            finally { _building--; }
             // Kept as the pose the copy had before it was placed, in the terms the placing keeps.
             var t = made.transform;
             return parent != null && worldPositionStays
@@ -87,7 +99,10 @@ public sealed class ObjectPool
         var kind = KindOf(template);
         if (TakeKept(kind) is not { } go)
         {
-            var made = _engine.Instantiate(template, position, rotation, parent);
+            T made;
+            _building++;
+            try { made = _engine.Instantiate(template, position, rotation, parent); }
+            finally { _building--; }
             return Lend(made, kind, Vector2.Zero, 0f, made.transform.localScale);
         }
         if (parent != null) go.transform.SetParent(parent, false);
@@ -115,9 +130,70 @@ public sealed class ObjectPool
         copy.Kind.Free.Push(go);
     }
 
+    /// <summary>
+    /// A bare picture under <paramref name="parent"/>, kept or new: a game object named
+    /// <paramref name="name"/> with a sprite renderer of <paramref name="sprite"/> at
+    /// <paramref name="order"/>, and nothing else, exactly as a new one would be (its renderer is
+    /// numbered now, so it draws among equal orders as one made now). It comes back by itself at the
+    /// next scene load. Inside the build of a template's copy the picture is always new, and stays
+    /// the copy's.
+    /// </summary>
+    public SpriteRenderer TakePicture(string name, Transform parent, Vector2 localPosition, float localRotation, Sprite? sprite, int order)
+    {
+        SpriteRenderer picture;
+        GameObject? go = _building > 0 ? null : PopLive(_freePictures);
+        if (go == null)
+        {
+            go = new GameObject(name);
+            picture = go.AddComponent(new SpriteRenderer());
+            picture.sprite = sprite;
+            picture.sortingOrder = order;
+            if (_building == 0) _lentPictures.Add(go);
+        }
+        else
+        {
+            go.name = name;
+            go.tag = "Untagged";
+            go.layer = 0;
+            picture = (SpriteRenderer)go.ComponentAt(1);
+            picture.Renew(sprite, order);
+            _lentPictures.Add(go);
+        }
+        var t = go.transform;
+        t.SetParent(parent, false);
+        t.localPosition = localPosition;
+        t.localEulerZ = localRotation;
+        t.localScale = Vector2.One;
+        go.SetActive(true);
+        return picture;
+    }
+
+    /// <summary>Pictures lent out now, and those waiting under the holder.</summary>
+    public (int Lent, int Waiting) PictureCount => (_lentPictures.Count, _freePictures.Count);
+
+    // A picture that came back as it was lent (its renderer and nothing more) waits for the next
+    // level; anything else that was done to it makes it the scene's, destroyed with it.
+    private void ReclaimPictures()
+    {
+        var holder = _lentPictures.Count > 0 ? Holder.transform : null;
+        foreach (var go in _lentPictures)
+        {
+            if (!go.IsAlive || go.PendingDestroy) continue;
+            var t = go.transform;
+            if (go.ComponentCount != 2 || t.childCount != 0 || go.ComponentAt(1) is not SpriteRenderer { Destroyed: false }) continue;
+            go.KillTweens();
+            CancelInvokes(t);
+            go.SetActive(false);
+            t.SetParent(holder, false);
+            _freePictures.Push(go);
+        }
+        _lentPictures.Clear();
+    }
+
     /// <summary>Brings every copy still lent out back before the scene's objects are destroyed.</summary>
     internal void ReclaimLent()
     {
+        ReclaimPictures();
         for (int i = _lent.Count - 1; i >= 0; i--)
         {
             if (i >= _lent.Count) continue;
@@ -174,7 +250,10 @@ public sealed class ObjectPool
         var template = (Prefab<T>)kind.Template!;
         // Built under the switched-off holder, so it is not switched on before it is taken and placed.
         var holder = Holder.transform;
-        var made = _engine.Instantiate(template, holder, false);
+        T made;
+        _building++;
+        try { made = _engine.Instantiate(template, holder, false); }
+        finally { _building--; }
         var go = made.gameObject;
         var t = made.transform;
         _copies[go] = new Copy(kind, t.localPosition, t.localEulerZ, t.localScale, Used: false);

@@ -10,7 +10,7 @@ public sealed class SpriteRenderer : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Creation number; breaks ties of <see cref="sortingOrder"/> (older draws first).</summary>
-    public long creationOrder { get; } = Engine.CurrentOrNull?.Rendering.NextSequence() ?? 0;
+    public long creationOrder { get; private set; } = Engine.CurrentOrNull?.Rendering.NextSequence() ?? 0;
     public bool flipX { get; set; }
     public bool flipY { get; set; }
 
@@ -53,6 +53,18 @@ public sealed class SpriteRenderer : Behaviour
         var min = corners[0]; var max = corners[0];
         for (int i = 1; i < 4; i++) { min = Vector2.Min(min, corners[i]); max = Vector2.Max(max, corners[i]); }
         return (min, max);
+    }
+
+    /// <summary>Back to a new renderer's settings, numbered as one made now: a picture the engine's pool lends again draws as a new one would.</summary>
+    internal void Renew(Sprite? picture, int order)
+    {
+        sprite = picture;
+        color = Color.white;
+        sortingOrder = order;
+        creationOrder = engine.Rendering.NextSequence();
+        flipX = flipY = false;
+        size = Vector2.One;
+        enabled = true;
     }
 
     protected override void OnEnable() => engine.Rendering.Sprites.Add(this);

@@ -277,4 +277,70 @@ public class ObjectPoolTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static readonly Sprite Dot = new("dot", Vector2.One, new Vector2(0.5f), new VectorDrawing());
+
+    [Fact]
+    public void A_picture_is_laid_again_after_the_scene_load_as_a_new_one_would_be()
+    {
+        var (host, pool) = Make();
+        var street = new GameObject("Street");
+        var end = pool.TakePicture("End", street.transform, new Vector2(3f, 0f), 180f, Dot, 2);
+        // Whatever the level did to it in play.
+        end.color = Color.black;
+        end.flipX = true;
+        end.size = new Vector2(2f, 2f);
+        end.enabled = false;
+        end.gameObject.tag = "Finish";
+        end.transform.SetUniformScale(4f);
+        end.gameObject.SetActive(false);
+        host.LoadScene(1);
+        Assert.False(street.IsAlive);
+        Assert.True(end.gameObject.IsAlive);
+        Assert.Equal((0, 1), pool.PictureCount);
+
+        var older = new GameObject("Older").AddComponent(new SpriteRenderer());
+        var road = new GameObject("Road");
+        var again = pool.TakePicture("Sign", road.transform, new Vector2(1f, 1f), 0f, null, 5);
+        Assert.Same(end, again);
+        var go = again.gameObject;
+        Assert.Equal(("Sign", "Untagged", 0, true), (go.name, go.tag, go.layer, go.activeInHierarchy));
+        Assert.Equal((road.transform, new Vector2(1f, 1f), 0f, Vector2.One), (go.transform.parent, go.transform.localPosition, go.transform.localEulerZ, go.transform.localScale));
+        Assert.Equal((null, 5, Color.white, false, false, Vector2.One, true), (again.sprite, again.sortingOrder, again.color, again.flipX, again.flipY, again.size, again.enabled));
+        // Drawn among equal orders as one made now is: above what was made before it.
+        Assert.True(again.creationOrder > older.creationOrder);
+        Assert.Contains(again, host.Engine.Rendering.Sprites);
+    }
+
+    [Fact]
+    public void A_picture_given_more_than_its_renderer_goes_with_its_scene_and_one_in_a_template_copy_stays_the_copys()
+    {
+        var (host, pool) = Make();
+        var street = new GameObject("Street");
+        var grown = pool.TakePicture("Grown", street.transform, Vector2.Zero, 0f, Dot, 0);
+        grown.gameObject.AddComponent(new Counter());
+        var parent = pool.TakePicture("Parent", street.transform, Vector2.Zero, 0f, Dot, 0);
+        new GameObject("Child").transform.SetParent(parent.transform, false);
+        var plain = pool.TakePicture("Plain", street.transform, Vector2.Zero, 0f, Dot, 0);
+
+        var withPicture = new Prefab<Counter>("Pictured", () =>
+        {
+            var root = new GameObject("Pictured");
+            Engine.Current.Pool.TakePicture("Own", root.transform, Vector2.Zero, 0f, Dot, 0);
+            return root.AddComponent(new Counter());
+        });
+        var copy = pool.Take(withPicture);
+        var own = copy.transform.GetChild(0).gameObject;
+
+        host.LoadScene(1);
+        Assert.False(grown.gameObject.IsAlive);
+        Assert.False(parent.gameObject.IsAlive);
+        Assert.True(plain.gameObject.IsAlive);
+        Assert.Equal((0, 1), pool.PictureCount);
+        // The copy came back whole, and is lent again with its own picture.
+        var again = pool.Take(withPicture);
+        Assert.Same(copy, again);
+        Assert.Same(own, again.transform.GetChild(0).gameObject);
+        Assert.True(own.activeInHierarchy);
+    }
 }
