@@ -161,8 +161,8 @@ public static class CrossingTemplates
                 // A bending street's cars walk out from further along and on to its far end.
                 var lane = design.Spawners[k];
                 var nodes = PathNodes(lane, reach);
-                var points = spawner.m_pathController.points;
-                for (int n = 0; n < points.Count && n < nodes.Length; n++) points[n].transform.localPosition = nodes[n];
+                // The path's own array: the lane's design and the crossing's other copies keep theirs.
+                spawner.m_pathController.nodes = nodes;
                 spawner.transform.localPosition = nodes[0];
                 var oldEnd = FarEnd(lane);
                 var newEnd = FarEnd(lane with { PathNodes = nodes });
@@ -328,8 +328,8 @@ public static class CrossingTemplates
             var pathObject = Child(root, Names.Of("Traffic Path ", k), Vector2.Zero);
             var path = pathObject.AddComponent(new FollowPath());
             path.loop = false;
-            for (int n = 0; n < s.PathNodes.Length; n++)
-                path.points.Add(Child(pathObject, Names.Of("Node ", n), s.PathNodes[n]));
+            // The lane's design array, shared by every copy; a cut street gives its path an array of its own.
+            path.nodes = s.PathNodes;
             spawner.m_pathController = path;
         }
         return spawner;

@@ -17,7 +17,31 @@ namespace Curbside.Game.Content;
 public static class RoadTemplates
 {
     private static readonly string[] PieceNames = Enumerable.Range(0, 49).Select(k => $"Road {k}").ToArray();
-    private static readonly string[] NodeNames = Enumerable.Range(0, 8).Select(k => $"Node {k}").ToArray();
+
+    // A piece's path is the same for every copy of its template, so the copies share one set of
+    // arrays, made once per shape. Node places undo the root's turn; handles stay in world axes.
+    private static readonly PiecePath?[] Paths = Enumerable.Range(0, RoadShapes.Count).Select(code => RoadShapes.Get(code) is { } shape ? PiecePath.Of(shape) : null).ToArray();
+
+    private sealed record PiecePath(Vector2[] Nodes, Vector2[]? Handles)
+    {
+        public static PiecePath Of(RoadShape shape)
+        {
+            Vector2 entry = shape.EntryPoint;
+            var nodes = new Vector2[shape.Nodes.Count];
+            // A straight path is walked node to node; only curves need the handles.
+            var handles = shape.Curved ? new Vector2[2 * nodes.Length] : null;
+            for (int k = 0; k < nodes.Length; k++)
+            {
+                var plan = shape.Nodes[k];
+                // The first node is the path's start itself.
+                nodes[k] = k == 0 ? Vector2.Zero : Unrotate(plan.Position - entry, shape.Rotation);
+                if (handles == null) continue;
+                handles[2 * k] = plan.In - entry;
+                handles[2 * k + 1] = plan.Out - entry;
+            }
+            return new PiecePath(nodes, handles);
+        }
+    }
 
     public static Prefab<PathPoints>?[] Build(int city)
     {
@@ -48,28 +72,15 @@ public static class RoadTemplates
 
         Picture(root, art, RoadOrder);
 
-        // The path object is its own first node, standing at the entry, and carries the others:
-        // a level lays a hundred pieces, and every object saved there shows in the build time.
-        // Handles are offsets in world axes from the path object; node places undo the root's turn.
-        Vector2 entry = shape.EntryPoint;
-        var pathObject = Child(root, "Path", Unrotate(entry, shape.Rotation));
+        // The path object stands at the entry and carries the nodes as data: a level lays a hundred
+        // pieces, and every object saved there shows in the build time.
+        var pathObject = Child(root, "Path", Unrotate(shape.EntryPoint, shape.Rotation));
         var path = pathObject.AddComponent(new FollowPath());
+        var nodes = Paths[shape.Code]!;
         path.loop = false;
         path.berzierPath = shape.Curved;
-        path.points.Capacity = shape.Nodes.Count;
-        for (int k = 0; k < shape.Nodes.Count; k++)
-        {
-            var plan = shape.Nodes[k];
-            var node = k == 0 ? pathObject : Child(pathObject, NodeNames[k], Unrotate(plan.Position - entry, shape.Rotation));
-            // A straight path is walked node to node; only curves need the handles.
-            if (shape.Curved)
-            {
-                var handles = node.AddComponent(new NodePath());
-                handles.handler1 = plan.In - entry;
-                handles.handler2 = plan.Out - entry;
-            }
-            path.points.Add(node);
-        }
+        path.nodes = nodes.Nodes;
+        path.handles = nodes.Handles;
         var level = root;
 
         var anchors = root.AddComponent(new PathPoints());

@@ -106,9 +106,7 @@ public class AutoplayDriver : Behaviour
             if (path == null || !path.IsAlive) continue;
             _scratch.Clear();
             if (path.berzierPath) path.GetBerzierPoints(path.segmentsForCurve, _scratch);
-            else
-                foreach (var node in path.points)
-                    if (node != null) _scratch.Add(node.transform.position);
+            else path.GetNodePositions(_scratch);
             _route.AddRange(_scratch);
         }
         _along.Clear();

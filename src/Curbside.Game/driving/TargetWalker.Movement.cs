@@ -92,9 +92,7 @@ public partial class TargetWalker
     {
         m_list.Clear();
         if (path.berzierPath) path.GetBerzierPoints(path.segmentsForCurve, m_list);
-        else
-            foreach (var node in path.points)
-                if (node != null) m_list.Add(node.transform.position);
+        else path.GetNodePositions(m_list);
         m_rotate = path.loop;
         m_return = path.pathReturn;
         m_time = 0f;
@@ -215,9 +213,9 @@ public partial class TargetWalker
                 waitTime = behaviour.waitTime;
                 startTime = Time.time;
             }
-            if (actualRealNode >= 0 && actualRealNode < path.points.Count && path.points[actualRealNode] is { IsAlive: true } node)
+            if (actualRealNode >= 0 && actualRealNode < path.NodeCount)
             {
-                OnChangeNode?.Invoke(actualRealNode, node);
+                OnChangeNode?.Invoke(actualRealNode, path.NodePosition(actualRealNode));
                 tmpRealNode = actualRealNode;
             }
         }

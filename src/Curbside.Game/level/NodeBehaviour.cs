@@ -10,5 +10,5 @@ public class NodeBehaviour : Behaviour
     public float waitTime;
     public float speed;
 
-    protected override void Start() => path?.nodesBehaviour.Add(this);
+    protected override void Start() => path?.AddNodeBehaviour(this);
 }

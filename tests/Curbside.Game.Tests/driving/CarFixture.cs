@@ -45,9 +45,7 @@ internal sealed class CarFixture
         piece.transform.SetParent(roads.transform, false);
         var path = new GameObject("Path").AddComponent<Curbside.Game.Level.FollowPath>();
         path.loop = false;
-        var node = new GameObject("Node");
-        node.transform.position = new Vector2(0f, 500f);
-        path.points.Add(node);
+        path.nodes = [new Vector2(0f, 500f)];
         piece.AddComponent<Curbside.Game.Level.PathPoints>().m_pathController = path;
         return roads;
     }

@@ -20,13 +20,8 @@ public class MovementTests
             pathGo.transform.SetParent(piece.transform, false);
             var path = pathGo.AddComponent<FollowPath>();
             path.loop = false;
-            for (int n = 0; n < nodes; n++)
-            {
-                var node = new GameObject($"Node {n}");
-                node.transform.SetParent(pathGo.transform, false);
-                node.transform.position = new Vector2(0f, startY + p * 8f + (n + 1) * 8f / nodes);
-                path.points.Add(node);
-            }
+            path.nodes = new Vector2[nodes];
+            for (int n = 0; n < nodes; n++) path.nodes[n] = new Vector2(0f, startY + p * 8f + (n + 1) * 8f / nodes);
             anchors.m_pathController = path;
         }
         return roads;
@@ -64,12 +59,9 @@ public class MovementTests
         var roads = new GameObject("Roads");
         var piece = new GameObject("Piece");
         piece.transform.SetParent(roads.transform, false);
-        var pathGo = new GameObject("Path");
-        var path = pathGo.AddComponent<FollowPath>();
+        var path = new GameObject("Path").AddComponent<FollowPath>();
         path.loop = false;
-        var node = new GameObject("Node");
-        node.transform.position = new Vector2(dx, dy) * 20f;
-        path.points.Add(node);
+        path.nodes = [new Vector2(dx, dy) * 20f];
         piece.AddComponent<PathPoints>().m_pathController = path;
         f.Car.Roads = roads;
         f.Car.TouchDetected = true;
@@ -88,15 +80,9 @@ public class MovementTests
         piece.transform.SetParent(roads.transform, false);
         var path = new GameObject("Path").AddComponent<FollowPath>();
         path.loop = false;
-        var right = new GameObject("Node 0");
-        right.transform.position = new Vector2(6f, 0f);
-        path.points.Add(right);
-        for (int n = 1; n <= 40; n++)
-        {
-            var node = new GameObject($"Node {n}");
-            node.transform.position = new Vector2(6f + (n % 2 == 0 ? 1e-4f : -1e-4f), -n * 1.5f);
-            path.points.Add(node);
-        }
+        path.nodes = new Vector2[41];
+        path.nodes[0] = new Vector2(6f, 0f);
+        for (int n = 1; n <= 40; n++) path.nodes[n] = new Vector2(6f + (n % 2 == 0 ? 1e-4f : -1e-4f), -n * 1.5f);
         piece.AddComponent<PathPoints>().m_pathController = path;
         f.Car.Roads = roads;
         f.Car.TouchDetected = true;
@@ -118,7 +104,7 @@ public class MovementTests
         var f = new CarFixture();
         var roads = Road(2, nodes: 2);
         var path = roads.transform.GetChild(1).GetComponent<PathPoints>()!.m_pathController!;
-        var behaviour = path.points[0].AddComponent<NodeBehaviour>();
+        var behaviour = path.gameObject.AddComponent<NodeBehaviour>();
         behaviour.path = path;
         behaviour.node = 0;
         behaviour.waitTime = 1.5f;
@@ -139,15 +125,9 @@ public class MovementTests
     public void Traffic_walkers_run_at_their_own_speed_and_stop_at_the_path_end()
     {
         var f = new CarFixture();
-        var pathGo = new GameObject("Path");
-        var path = pathGo.AddComponent<FollowPath>();
+        var path = new GameObject("Path").AddComponent<FollowPath>();
         path.loop = false;
-        for (int n = 1; n <= 2; n++)
-        {
-            var node = new GameObject($"Node {n}");
-            node.transform.position = new Vector2(n * 3f, 30f);
-            path.points.Add(node);
-        }
+        path.nodes = [new Vector2(3f, 30f), new Vector2(6f, 30f)];
         var traffic = new GameObject("Traffic");
         traffic.transform.position = new Vector2(0f, 30f);
         traffic.AddComponent<Curbside.Platform.Physics.Rigidbody2D>();
