@@ -324,9 +324,8 @@ public static class CrossingTemplates
         spawner.followPath = s.FollowPath;
         if (s.FollowPath && s.PathNodes != null)
         {
-            // The path hangs from the crossing, not the spawner, so its nodes keep the street's axes.
-            var pathObject = Child(root, Names.Of("Traffic Path ", k), Vector2.Zero);
-            var path = pathObject.AddComponent(new FollowPath());
+            // The path lies on the crossing, not the spawner, so its nodes keep the street's axes.
+            var path = root.AddComponent(new FollowPath());
             path.loop = false;
             // The lane's design array, shared by every copy; a cut street gives its path an array of its own.
             path.nodes = s.PathNodes;

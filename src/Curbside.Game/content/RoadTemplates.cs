@@ -12,7 +12,7 @@ namespace Curbside.Game.Content;
 /// The road-piece templates, indexed by road code: each piece's drawing, its driving path with
 /// Bézier handles where it curves, and its anchors. A piece's root is turned to the direction its
 /// road runs (so a crossing or the finish on it can turn with it); drawing and path are laid out
-/// in world axes underneath.
+/// to undo that turn, so they stand in world axes.
 /// </summary>
 public static class RoadTemplates
 {
@@ -72,10 +72,11 @@ public static class RoadTemplates
 
         Picture(root, art, RoadOrder);
 
-        // The path object stands at the entry and carries the nodes as data: a level lays a hundred
-        // pieces, and every object saved there shows in the build time.
-        var pathObject = Child(root, "Path", Unrotate(shape.EntryPoint, shape.Rotation));
-        var path = pathObject.AddComponent(new FollowPath());
+        // The path lives on the root and carries its nodes as data, with no objects of its own: a
+        // level lays a hundred pieces, and every object saved there shows in the build time. It
+        // starts at the entry; node places undo the root's turn, and handles are in world axes.
+        var path = root.AddComponent(new FollowPath());
+        path.origin = Unrotate(shape.EntryPoint, shape.Rotation);
         var nodes = Paths[shape.Code]!;
         path.loop = false;
         path.berzierPath = shape.Curved;

@@ -28,10 +28,10 @@ public class PathPoints : Behaviour
         _ => PointerPositionRightCrossing,
     };
 
-    /// <summary>Removes the piece's path and its nodes; the piece itself stays as scenery.</summary>
+    /// <summary>Removes the piece's path; the piece itself stays as scenery.</summary>
     public void DestroyTheFollowPath()
     {
-        if (m_pathController != null && m_pathController.IsAlive) Destroy(m_pathController.gameObject);
+        if (m_pathController != null && m_pathController.IsAlive) Destroy(m_pathController);
         m_pathController = null;
     }
 }
