@@ -84,16 +84,33 @@ public static class LevelTemplates
         marker.LocationIndiator = Picture(root, MarkerPictures[0], MarkerOrder);
         // The name is written by the marker itself, beside its picture: a level stands some sixty
         // markers along its road, and an object apiece for their names showed in the build.
-        var text = root.AddComponent(new WorldText());
+        marker.locationText = root.AddComponent(new WorldText());
+        DressMarker(marker);
+        return marker;
+    });
+
+    /// <summary>A marker's picture and name as the template makes them, before the level names it; a marker the pool lends again starts so.</summary>
+    public static void DressMarker(LocationControl marker)
+    {
+        if (marker.LocationIndiator is { } picture)
+        {
+            picture.sprite = MarkerPictures[0];
+            picture.color = Color.white;
+            picture.sortingOrder = MarkerOrder;
+            picture.enabled = true;
+        }
+        if (marker.locationText is not { } text) return;
+        text.text = "";
         text.offset = new Vector2(2.14f, -0.55f);
         text.fontSize = 0.3f;
         text.bold = true;
         text.color = MarkerInk;
         text.sortingOrder = MarkerOrder;
         text.alignment = WorldTextAlignment.Left;
-        marker.locationText = text;
-        return marker;
-    });
+        text.enabled = true;
+        marker.textAllignMent = default;
+        marker.nameRoom = default;
+    }
 
     private static readonly Dictionary<int, Prefab<ParticleEmitter>> Fireworks = new();
 

@@ -117,7 +117,8 @@ public partial class GenerateRoad : Behaviour
                 MakePiece(o);
                 break;
             case PlannedKind.Marker:
-                var marker = Instantiate(LocationPoint!, LoGe!.transform, worldPositionStays: true);
+                // Lent by the pool: a retry stands the last attempt's markers again.
+                var marker = engine.Pool.Take(LocationPoint!, LoGe!.transform, worldPositionStays: true);
                 if (!o.KeepTemplatePosition) marker.transform.position = o.Position;
                 marker.textAllignMent = o.Alignment;
                 break;

@@ -134,6 +134,9 @@ public class LocationControl : Behaviour
     /// <summary>Bold letters of the UI font average a little over half their height in width.</summary>
     public const float AverageLetterWidth = 0.56f;
 
+    // A marker lent again by the pool for the next level starts as the template makes one.
+    protected override void OnTakenFromPool() => LevelTemplates.DressMarker(this);
+
     public void setLoationName(string name)
     {
         if (locationText != null) locationText.text = name;

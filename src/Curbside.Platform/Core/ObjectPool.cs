@@ -331,6 +331,9 @@ public sealed class ObjectPool
             foreach (var b in _behaviours)
             {
                 b.Started = false;
+                // Drawn among equal orders as a copy made now would be.
+                if (b is SpriteRenderer sr) sr.Renumber();
+                else if (b is WorldText text) text.Renumber();
                 _engine.Guarded(b, "OnTakenFromPool");
             }
         _behaviours.Clear();

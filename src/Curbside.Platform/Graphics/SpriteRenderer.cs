@@ -61,11 +61,14 @@ public sealed class SpriteRenderer : Behaviour
         sprite = picture;
         color = Color.white;
         sortingOrder = order;
-        creationOrder = engine.Rendering.NextSequence();
+        Renumber();
         flipX = flipY = false;
         size = Vector2.One;
         enabled = true;
     }
+
+    /// <summary>Numbered as a renderer made now.</summary>
+    internal void Renumber() => creationOrder = engine.Rendering.NextSequence();
 
     protected override void OnEnable() => engine.Rendering.Sprites.Add(this);
     protected override void OnDisable() => engine.Rendering.Sprites.Remove(this);

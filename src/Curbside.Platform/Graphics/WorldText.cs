@@ -57,7 +57,10 @@ public sealed class WorldText : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Creation number; breaks ties of <see cref="sortingOrder"/> (older draws first).</summary>
-    public long creationOrder { get; } = Engine.CurrentOrNull?.Rendering.NextSequence() ?? 0;
+    public long creationOrder { get; private set; } = Engine.CurrentOrNull?.Rendering.NextSequence() ?? 0;
+
+    /// <summary>Numbered as a text made now.</summary>
+    internal void Renumber() => creationOrder = engine.Rendering.NextSequence();
 
     /// <summary>The text split into plain runs and inline sprites; re-read only after the text changes.</summary>
     public IReadOnlyList<RichTextRun> Runs

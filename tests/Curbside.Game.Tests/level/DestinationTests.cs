@@ -87,6 +87,32 @@ public class DestinationTests
         Assert.Equal(name, marker.locationText.text.Replace('\n', ' '));
     }
 
+
+    [Fact]
+    public void A_marker_lent_again_for_the_next_level_starts_as_the_template_makes_one()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(1, "Level", _ => new GameObject("level"));
+        host.LoadScene(1);
+        var used = host.Engine.Pool.Take(LevelTemplates.LocationMarker);
+        used.textAllignMent = TextAllignMent.Right;
+        used.nameRoom = NameRoom.RoadBelow;
+        used.setSpriteAndName(LevelTemplates.MarkerPictures[^1], "Sydney Opera House");
+        used.LocationIndiator!.alpha = 0.2f;
+        used.locationText!.alpha = 0.2f;
+        host.LoadScene(1);
+        var older = new GameObject("Older").AddComponent(new SpriteRenderer());
+
+        var again = host.Engine.Pool.Take(LevelTemplates.LocationMarker);
+        Assert.Same(used, again);
+        var fresh = host.Engine.Instantiate(LevelTemplates.LocationMarker);
+        static object Look(LocationControl m) => (m.textAllignMent, m.nameRoom, m.LocationIndiator!.sprite, m.LocationIndiator.color,
+            m.locationText!.text, m.locationText.offset, m.locationText.fontSize, m.locationText.alignment, m.locationText.color);
+        Assert.Equal(Look(fresh), Look(again));
+        // Numbered as made now: among equal orders it draws over what was made before it was lent again.
+        Assert.True(again.LocationIndiator!.creationOrder > older.creationOrder);
+        Assert.True(again.locationText!.creationOrder > again.LocationIndiator.creationOrder);
+    }
     [Fact]
     public void Every_landmark_label_names_the_landmark_its_picture_shows()
     {
