@@ -118,8 +118,7 @@ public partial class GenerateRoad
         for (int k = 0; k < transform.childCount; k++)
         {
             var piece = transform.GetChild(k);
-            for (int c = 0; c < piece.childCount; c++)
-                if (piece.GetChild(c).name != "Path") BlockRenderers(w, piece.GetChild(c).gameObject);
+            for (int c = 0; c < piece.childCount; c++) BlockRenderers(w, piece.GetChild(c).gameObject);
         }
         if (LoGe != null)
             for (int k = 0; k < LoGe.transform.childCount; k++)
