@@ -327,15 +327,16 @@ public sealed class ObjectPool
         ref var copy = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_copies, go);
         bool used = copy.Used;
         copy = copy with { Used = true };
-        if (used)
-            foreach (var b in _behaviours)
-            {
-                b.Started = false;
-                // Drawn among equal orders as a copy made now would be.
-                if (b is SpriteRenderer sr) sr.Renumber();
-                else if (b is WorldText text) text.Renumber();
-                _engine.Guarded(b, "OnTakenFromPool");
-            }
+        foreach (var b in _behaviours)
+        {
+            // Drawn among equal orders as a copy made now would be: one made ahead was numbered at
+            // the last scene load, before everything of this scene.
+            if (b is SpriteRenderer sr) sr.Renumber();
+            else if (b is WorldText text) text.Renumber();
+            if (!used) continue;
+            b.Started = false;
+            _engine.Guarded(b, "OnTakenFromPool");
+        }
         _behaviours.Clear();
         go.SetActive(true);
         return go.GetComponent<T>()!;

@@ -227,6 +227,39 @@ public class ObjectPoolTests
         Assert.Equal((0L, 0L), (taking, switching));
     }
 
+    private static readonly Prefab<SpriteRenderer> Pin = new("Pin", () =>
+    {
+        var go = new GameObject("Pin");
+        go.AddComponent(new WorldText()).text = "name";
+        return go.AddComponent(new SpriteRenderer());
+    });
+
+    [Fact]
+    public void Every_copy_taken_in_a_scene_draws_among_equal_orders_as_one_made_then_used_or_made_ahead()
+    {
+        var (host, pool) = Make();
+        pool.Spare = 1;
+        pool.Take(Pin);
+        host.Engine.Scenes.ReloadActiveScene();
+        host.Step();
+        Assert.Equal((1, 1), (pool.FreeCount, pool.AheadCount));
+
+        // Made in the new scene before any copy is taken: each copy, as a new one would, draws over it.
+        var older = new GameObject("Older").AddComponent(new SpriteRenderer());
+        var used = pool.Take(Pin);
+        var ahead = pool.Take(Pin);
+        Assert.Equal(0, pool.AheadCount);
+        long last = older.creationOrder;
+        foreach (var copy in new[] { used, ahead })
+        {
+            // The name first, then the picture, as the template makes them.
+            var text = copy.GetComponent<WorldText>()!;
+            Assert.True(text.creationOrder > last, $"{text.creationOrder} after {last}");
+            Assert.True(copy.creationOrder > text.creationOrder);
+            last = copy.creationOrder;
+        }
+    }
+
     private static readonly Prefab<ParticleEmitter> Burst = new("Burst", () =>
     {
         var p = new GameObject("Burst").AddComponent<ParticleEmitter>();
