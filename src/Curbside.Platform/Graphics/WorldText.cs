@@ -67,7 +67,7 @@ public sealed class WorldText : Behaviour
     {
         get
         {
-            // Made with the first reading: most labels of a level are never read until the cab nears them.
+            // Made with the first reading: a label that is never drawn (a headless run) has none.
             _runs ??= new List<RichTextRun>();
             if (_dirty)
             {
