@@ -132,13 +132,14 @@ public class GameManager : Behaviour
         foreach (var enemy in HitByCarEnemy)
         {
             if (enemy == null || !enemy.IsAlive) continue;
-            // A street's car goes back to the pool (unless it has since been sent out again);
-            // a train is its spawner's for the level and goes for good.
+            // A street's car goes back to the pool (unless it has since been sent out again); a
+            // train the crossing has just given back waits there for another level; anything
+            // else goes for good.
             if (enemy.GetComponent<EnemyCarControl>() is { CS: { } street } car)
             {
                 if (car.hitByCar) street.PutAway(car);
             }
-            else Destroy(enemy);
+            else if (!(engine.Pool.Owns(enemy) && !enemy.activeSelf)) Destroy(enemy);
         }
         HitByCarEnemy.Clear();
     }

@@ -117,4 +117,24 @@ public class TrainSpawnerTests
         Assert.False(solidOffTheRoad, "the train was solid away from the road");
         Assert.False(train.activeSelf, "the train should be put away at the end of the track");
     }
+
+    [Fact]
+    public void A_second_chance_after_a_train_keeps_every_train_of_the_crossing_waiting_in_the_pool()
+    {
+        var f = new TrafficFixture();
+        var crossing = f.Crossing(16, Vector2.Zero);
+        var ts = crossing.TS!;
+        f.Host.Step();
+        var hit = Assert.Single(ts.Trains);
+        f.Manager.DeadCrossing = crossing;
+        f.Manager.HitByCarEnemy.Add(hit);
+
+        f.Manager.GiveSecondChance();
+        f.Host.Step();
+        // Given back with the crossing's others, not destroyed from the pool afterwards.
+        Assert.True(hit.IsAlive);
+        Assert.True(f.Engine.Pool.Owns(hit));
+        Assert.False(hit.activeSelf);
+        Assert.Same(hit.GetComponent<EnemyCarControl>(), f.Engine.Pool.Take(TrafficTemplates.Train));
+    }
 }
