@@ -11,4 +11,10 @@ public interface ITextMeasurer
 
     /// <summary>Distance between the baselines of two lines at <paramref name="fontSize"/> with line spacing 1.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Changes whenever widths measured before may no longer hold, for instance when the font it
+    /// measures with arrives after a stand-in; a label fitted under an older value is fitted again.
+    /// </summary>
+    int Generation => 0;
 }

@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     private float _fitWidth, _fitHeight, _fitMin, _fitMax, _fitSpacing, _fitResult;
     private bool _fitBold;
     private ITextMeasurer? _fitMeasurer;
+    private int _fitGeneration;
 
     public Text() => color = Color.black;
 
@@ -96,7 +97,8 @@ public sealed class Text : Graphic
         float max = fontSizeMax > 0 ? fontSizeMax : _fontSize;
         float min = MathF.Min(fontSizeMin, max);
         if (ReferenceEquals(_fitText, _text) && _fitWidth == r.width && _fitHeight == r.height && _fitMin == min
-            && _fitMax == max && _fitBold == bold && _fitSpacing == lineSpacing && ReferenceEquals(_fitMeasurer, measurer))
+            && _fitMax == max && _fitBold == bold && _fitSpacing == lineSpacing && ReferenceEquals(_fitMeasurer, measurer)
+            && _fitGeneration == measurer.Generation)
             return _fitResult;
 
         // Whole sizes are enough for a label and keep the search to a handful of measurements.
@@ -111,6 +113,7 @@ public sealed class Text : Graphic
 
         _fitText = _text; _fitWidth = r.width; _fitHeight = r.height; _fitMin = min; _fitMax = max;
         _fitBold = bold; _fitSpacing = lineSpacing; _fitMeasurer = measurer; _fitResult = best;
+        _fitGeneration = measurer.Generation;
         return best;
     }
 

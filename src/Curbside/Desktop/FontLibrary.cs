@@ -200,8 +200,7 @@ internal sealed class FontLibrary : IDisposable
             return Raylib.GetFontDefault();
         }
         if (Load(path, size) is not { } loaded) return Raylib.GetFontDefault();
-        _loaded[(bold, size)] = loaded;
-        _loadedUsed[(bold, size)] = _frame;
+        Add(bold, size, loaded);
         return loaded;
     }
 
@@ -228,9 +227,19 @@ internal sealed class FontLibrary : IDisposable
                 continue;
             }
             if (Upload(p, size) is not { } font) continue;
-            _loaded[(bold, size)] = font;
-            _loadedUsed[(bold, size)] = _frame;
+            Add(bold, size, font);
         }
+    }
+
+    /// <summary>Counts the changes to the faces <see cref="ForMeasuring"/> returns: the measuring size
+    /// arriving, or a file failing so that the built-in font stands in for good.</summary>
+    public int MeasuringGeneration { get; private set; }
+
+    private void Add(bool bold, int size, Font font)
+    {
+        _loaded[(bold, size)] = font;
+        _loadedUsed[(bold, size)] = _frame;
+        if (size == MeasuringSize) MeasuringGeneration++;
     }
 
     // As raylib pads the glyphs of the fonts it loads itself.
@@ -326,7 +335,9 @@ internal sealed class FontLibrary : IDisposable
     // Once per file: every later size falls back to the built-in font without trying again.
     private void Failed(string path)
     {
-        if (_failed.Add(path)) _warn($"warning: could not load font '{path}'; using the built-in font");
+        if (!_failed.Add(path)) return;
+        MeasuringGeneration++;
+        _warn($"warning: could not load font '{path}'; using the built-in font");
     }
 
     /// <summary>Any loaded face, for measuring: widths scale with the size, so one atlas serves every size.</summary>

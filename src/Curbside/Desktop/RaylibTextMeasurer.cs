@@ -22,6 +22,10 @@ internal sealed class RaylibTextMeasurer : ITextMeasurer
 
     public float LineHeight(float fontSize) => fontSize * LineAdvance;
 
+    // The first frame of a scene is laid out once while the fonts are still on their way, with the
+    // built-in font standing in; labels fitted then are fitted again once the real face is here.
+    public int Generation => _fonts.MeasuringGeneration;
+
     /// <summary>raylib's built-in bitmap font needs a gap between letters; TrueType advances already include it.</summary>
     public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 }

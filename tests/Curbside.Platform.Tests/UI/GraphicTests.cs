@@ -171,6 +171,33 @@ public class GraphicTests
         Assert.Equal(60, text.GetRenderedFontSize());
     }
 
+    /// <summary>Widths of a stand-in font until the real one arrives, as a backend measures while its fonts load.</summary>
+    private sealed class LateFontMeasurer : ITextMeasurer
+    {
+        public float Em = 0.3f;
+        public int Generation { get; set; }
+        public float MeasureLineWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => line.Length * fontSize * Em;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void Auto_sized_text_is_fitted_again_when_the_measuring_font_changes()
+    {
+        var f = new UiFixture();
+        var measurer = new LateFontMeasurer();
+        f.Ui.TextMeasurer = measurer;
+        var text = f.Element("t", size: new(550, 200)).gameObject.AddComponent<Text>();
+        text.text = "NICE DRIVING";
+        text.fontSize = 120;
+        text.fontSizeMin = 20;
+        text.enableAutoSizing = true;
+        Assert.Equal(120, text.GetRenderedFontSize()); // the narrow stand-in: it seems to fit at full size
+
+        measurer.Em = 0.55f; // the real face, wider, and a generation that says so
+        measurer.Generation++;
+        Assert.Equal(83, text.GetRenderedFontSize());
+    }
+
     [Fact]
     public void Text_written_from_characters_reads_back_and_gives_way_to_a_string()
     {
