@@ -21,6 +21,12 @@ public static class HudBuilder
     /// <summary>Segments the bar holds; a level never has more passengers than this.</summary>
     public const int BarSegments = 8;
 
+    /// <summary>Diameter of the level discs at the ends of the progress bar.</summary>
+    public const float NumberDisc = 110f;
+
+    /// <summary>Widest a level number may draw inside its disc: the chord at a bold digit's half height, less a margin.</summary>
+    public const float NumberWidth = 94f;
+
     /// <summary>Where the progress panel waits before the run, above the top edge.</summary>
     public const float ParkedBarY = 220f;
 
@@ -282,13 +288,18 @@ public static class HudBuilder
     private static Image NumberPanel(string name, GameObject parent, float x, out Text label)
     {
         var go = Node(name, parent);
-        Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(110f, 110f));
+        Place(go, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(NumberDisc, NumberDisc));
         var image = go.AddComponent<Image>();
-        image.sprite = HudArt.Disc(110f);
+        image.sprite = HudArt.Disc(NumberDisc);
         image.color = Color.Hex("#ffc83d");
         image.raycastTarget = false;
-        label = Label("Text", go, Vector2.Zero, new Vector2(110f, 90f), 56f, true);
+        // The figure keeps inside the disc: up to two digits at full size, longer level
+        // numbers shrink to the width of the disc's chord rather than spill over its rim.
+        label = Label("Text", go, Vector2.Zero, new Vector2(NumberWidth, 90f), 56f, true);
         label.color = Color.Hex("#212529");
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 12f;
+        label.enableWordWrapping = false;
         return image;
     }
 

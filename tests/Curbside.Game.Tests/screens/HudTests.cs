@@ -44,6 +44,27 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData(9, false)]
+    [InlineData(98, false)]
+    [InlineData(100, true)]
+    [InlineData(1000, true)]
+    [InlineData(int.MaxValue, true)]
+    public void Level_numbers_stay_inside_their_discs(int level, bool shrunk)
+    {
+        var (host, hud, _) = Fixture(level);
+        hud.ActivateGameCanvas();
+        var measurer = host.Engine.Ui.TextMeasurer;
+        foreach (var label in new[] { hud.currentLevelText!, hud.nexLevelText! })
+        {
+            float size = label.GetRenderedFontSize();
+            Assert.True(measurer.MeasureLineWidth(label.text, size, label.bold) <= HudBuilder.NumberWidth,
+                $"\"{label.text}\" at {size} is wider than its disc");
+            if (!shrunk) Assert.Equal(label.fontSize, size);
+        }
+        Assert.Equal(shrunk, hud.nexLevelText!.GetRenderedFontSize() < hud.nexLevelText.fontSize);
+    }
+
+    [Theory]
     [InlineData("New York", false)]
     [InlineData("Abcdefgh", false)]
     [InlineData("Abcdefghi", true)]
