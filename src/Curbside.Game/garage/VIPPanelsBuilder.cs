@@ -52,7 +52,8 @@ public static class VIPPanelsBuilder
 
             var access = PushButton("VIP Access Button", card, BigButton("yellow"), new Vector2(0.5f, 0.5f), new Vector2(0f, -500f), new Vector2(620f, 180f));
             access.pressedScale = 0.95f;
-            Label("Text", access.gameObject, "GET VIP", new Vector2(0f, 8f), new Vector2(560f, 110f), 72f, Color.white);
+            // Dark ink, as on the game's other gold faces: white on this yellow all but vanished.
+            Label("Text", access.gameObject, "GET VIP", new Vector2(0f, 8f), new Vector2(560f, 110f), 72f, Ink);
             access.onClick.AddListener(panel.OnVIPAccessButtonPressed);
 
             var close = IconButton("Close Button", card, "red", "close", new Vector2(1f, 1f), new Vector2(-40f, -40f), 130f);
