@@ -79,8 +79,9 @@ public sealed class UiArt
         d.Fill(VectorPath.Circle(V(130, 130), 94), Paint.Linear(V(0, 224), V(0, 36), Hex("#5c7cfa"), Hex("#364fc7")));
     });
 
-    /// <summary>A hand with a pointing finger and a tap ripple; the fingertip is at the pivot.</summary>
-    public Sprite TapPrompt { get; } = Ui("tap-prompt", V(300, 360), d =>
+    /// <summary>A hand with a pointing finger and a tap ripple; the fingertip is at the pivot.
+    /// The picture is tall enough for the outer ring, which reaches 74 above the fingertip.</summary>
+    public Sprite TapPrompt { get; } = Ui("tap-prompt", V(300, TapPromptHeight), d =>
     {
         var tip = V(120, 300);
         d.Stroke(VectorPath.Circle(tip, 40), Alpha(Color.white, 0.9f), 10);
@@ -93,7 +94,10 @@ public sealed class UiArt
         d.Fill(hand, Paint.Linear(V(60, 300), V(250, 40), Hex("#ffe3c4"), Hex("#f5b78a")));
         d.Stroke(hand, Hex("#c47a4a"), 5);
         d.RoundRect(110, 0, 100, 44, 12, Hex("#4263eb"));
-    }, pivot: new Vector2(120f / 300f, 300f / 360f));
+    }, pivot: new Vector2(120f / 300f, 300f / TapPromptHeight));
+
+    /// <summary>Height of the tap prompt's picture, 300 wide.</summary>
+    public const float TapPromptHeight = 380f;
 
     /// <summary>Garage car-button backgrounds: selected and not.</summary>
     public Sprite CarSlot { get; } = Ui("car-slot", V(300, 300), d =>

@@ -73,7 +73,7 @@ public static class HomePanelBuilder
         home.TapWords = words;
 
         var hand = Node("Tap Prompt Hand", prompt);
-        Place(hand, new Vector2(0.5f, 0.5f), HudBuilder.TapPromptPosition - HudBuilder.HoldWordsPosition, new Vector2(200f, 240f));
+        Place(hand, new Vector2(0.5f, 0.5f), HudBuilder.TapPromptPosition - HudBuilder.HoldWordsPosition, HudBuilder.TapPromptSize);
         var handImage = hand.AddComponent<Image>();
         handImage.sprite = GameArt.Ui.TapPrompt;
         handImage.raycastTarget = false;

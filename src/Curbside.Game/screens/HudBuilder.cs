@@ -116,7 +116,11 @@ public static class HudBuilder
     }
 
     /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
-    public static readonly Vector2 TapPromptPosition = new(270f, -540f);
+    /// <summary>The tap prompt's box: 200 wide, its picture's shape.</summary>
+    public static readonly Vector2 TapPromptSize = new(200f, 200f * UiArt.TapPromptHeight / 300f);
+
+    // The box grew upwards when the picture was made taller for its ripple: the hand stays where it was.
+    public static readonly Vector2 TapPromptPosition = new(270f, -540f + (TapPromptSize.Y - 240f) / 2f);
 
     /// <summary>Where the words under the hand stand: below the cab, clear of the start banner and the hand.</summary>
     public static readonly Vector2 HoldWordsPosition = new(0f, -830f);
@@ -161,7 +165,7 @@ public static class HudBuilder
         Rt(prompt).Stretch();
 
         var hand = Node("Hold Prompt Hand", prompt);
-        Place(hand, new Vector2(0.5f, 0.5f), TapPromptPosition, new Vector2(200f, 240f));
+        Place(hand, new Vector2(0.5f, 0.5f), TapPromptPosition, TapPromptSize);
         var handImage = hand.AddComponent<Image>();
         handImage.sprite = GameArt.Ui.TapPrompt;
         handImage.raycastTarget = false;

@@ -48,6 +48,19 @@ public class GameArtTests
     }
 
     [Fact]
+    public void The_tap_prompt_ripple_is_drawn_whole()
+    {
+        // The outer ring around the fingertip is the topmost thing drawn: a picture too short
+        // for it cuts the ring off in a straight line along its top edge.
+        var s = GameArt.Ui.TapPrompt;
+        var (w, _) = SpriteRasterizer.PixelSize(s, s.PixelsPerUnit);
+        var rgba = SpriteRasterizer.Rasterize(s);
+        int top = 0;
+        for (int x = 0; x < w; x++) top = Math.Max(top, (int)rgba[x * 4 + 3]);
+        Assert.True(top == 0, $"the top row of the tap prompt is drawn on (alpha {top})");
+    }
+
+    [Fact]
     public void EverySpriteDrawsSomethingAndNamesAreUnique()
     {
         var all = GameArt.Catalogue().SelectMany(g => g.Sprites).ToList();
