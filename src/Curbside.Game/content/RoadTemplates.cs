@@ -77,11 +77,11 @@ public static class RoadTemplates
         // starts at the entry; node places undo the root's turn, and handles are in world axes.
         var path = root.AddComponent(new FollowPath());
         path.origin = Unrotate(shape.EntryPoint, shape.Rotation);
-        var nodes = Paths[shape.Code]!;
+        var shared = Paths[shape.Code]!;
         path.loop = false;
         path.berzierPath = shape.Curved;
-        path.nodes = nodes.Nodes;
-        path.handles = nodes.Handles;
+        path.nodes = shared.Nodes;
+        path.handles = shared.Handles;
         var level = root;
 
         var anchors = root.AddComponent(new PathPoints());

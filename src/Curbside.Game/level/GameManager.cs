@@ -139,7 +139,7 @@ public class GameManager : Behaviour
             {
                 if (car.hitByCar) street.PutAway(car);
             }
-            else if (!(engine.Pool.Owns(enemy) && !enemy.activeSelf)) Destroy(enemy);
+            else if (!engine.Pool.IsWaiting(enemy)) Destroy(enemy);
         }
         HitByCarEnemy.Clear();
     }

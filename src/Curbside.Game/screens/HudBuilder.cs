@@ -115,10 +115,10 @@ public static class HudBuilder
         hud.CompletionText.color = Color.white;
     }
 
-    /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
     /// <summary>The tap prompt's box: 200 wide, its picture's shape.</summary>
     public static readonly Vector2 TapPromptSize = new(200f, 200f * UiArt.TapPromptHeight / 300f);
 
+    /// <summary>Where the first touch is asked for: a hand pulsing over the cab, just above it on the canvas.</summary>
     // The box grew upwards when the picture was made taller for its ripple: the hand stays where it was.
     public static readonly Vector2 TapPromptPosition = new(270f, -540f + (TapPromptSize.Y - 240f) / 2f);
 

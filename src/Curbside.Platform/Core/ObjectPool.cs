@@ -73,16 +73,16 @@ public sealed class ObjectPool
     /// <summary>True for a live copy that came from this pool (lent out or waiting).</summary>
     public bool Owns(GameObject go) => go.IsAlive && _copies.ContainsKey(go);
 
+    /// <summary>True for a live copy that came from this pool and waits under it, given back or made ahead.</summary>
+    public bool IsWaiting(GameObject go) => Owns(go) && !_lent.Contains(go);
+
     /// <summary>A copy of <paramref name="template"/>, kept or new, placed as <see cref="Engine.Instantiate{T}(Prefab{T}, Transform?, bool)"/> places one.</summary>
     public T Take<T>(Prefab<T> template, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
         var kind = KindOf(template);
         if (TakeKept(kind) is not { } go)
         {
-            T made;
-            _building++;
-            try { made = _engine.Instantiate(template, parent, worldPositionStays); }
-            finally { _building--; }
+            var made = BuildCopy(template, parent, worldPositionStays);
             // Kept as the pose the copy had before it was placed, in the terms the placing keeps.
             var t = made.transform;
             return parent != null && worldPositionStays
@@ -250,10 +250,7 @@ public sealed class ObjectPool
         var template = (Prefab<T>)kind.Template!;
         // Built under the switched-off holder, so it is not switched on before it is taken and placed.
         var holder = Holder.transform;
-        T made;
-        _building++;
-        try { made = _engine.Instantiate(template, holder, false); }
-        finally { _building--; }
+        var made = BuildCopy(template, holder, false);
         var go = made.gameObject;
         var t = made.transform;
         _copies[go] = new Copy(kind, t.localPosition, t.localEulerZ, t.localScale, Used: false);
@@ -264,6 +261,14 @@ public sealed class ObjectPool
         _engine.WakeAsleep(go);
         _engine.Physics.Prebuild(go);
         kind.Ahead.Push(go);
+    }
+
+    // A new copy of a template; the pictures its builder asks for are its own, not lent.
+    private T BuildCopy<T>(Prefab<T> template, Transform? parent, bool worldPositionStays) where T : Component
+    {
+        _building++;
+        try { return _engine.Instantiate(template, parent, worldPositionStays); }
+        finally { _building--; }
     }
 
     private GameObject Holder
